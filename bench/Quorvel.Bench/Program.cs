@@ -1,0 +1,3 @@
+using Quorvel.Bench;
+
+return BenchProgram.Run(args);

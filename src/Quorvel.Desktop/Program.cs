@@ -1,0 +1,3 @@
+using Quorvel.Desktop;
+
+return GameProgram.Run(args);

@@ -1,0 +1,13 @@
+namespace Quorvel.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    Until,
+    While,
+    Routine,
+    EndOfFrame,
+    FixedStep,
+}

@@ -1,0 +1,8 @@
+namespace Quorvel.Engine;
+
+public enum CursorLockMode
+{
+    None,
+    Locked,
+    Confined,
+}

@@ -1,0 +1,140 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Keys, mouse, touches and the named axes, sampled once at the start of each frame from the active
+/// backend. "Horizontal" and "Vertical" come from WASD and the arrows with the usual smoothing;
+/// "Mouse X" and "Mouse Y" are the mouse delta times <see cref="MouseSensitivity"/>.
+/// </summary>
+public static class Input
+{
+    private static IInputBackend _backend = new NullInputBackend();
+    private static InputFrame _current = new();
+    private static InputFrame _previous = new();
+    private static float _horizontal, _vertical;
+    private static CursorLockMode _lockState;
+    private static bool _cursorVisible = true;
+    private static readonly Touch[] NoTouches = Array.Empty<Touch>();
+
+    /// <summary>Units per second the smoothed axes move toward their target, and back to 0.</summary>
+    public static float AxisSensitivity { get; set; } = 3f;
+    public static float AxisGravity { get; set; } = 3f;
+    public static float MouseSensitivity { get; set; } = 0.1f;
+
+    /// <summary>When on, the left mouse button also acts as finger 0, so touch controls play on a desktop.</summary>
+    public static bool SimulateTouchWithMouse { get; set; }
+
+    public static IInputBackend Backend => _backend;
+
+    public static void SetBackend(IInputBackend backend)
+    {
+        _backend = backend ?? new NullInputBackend();
+        _current.Clear();
+        _previous.Clear();
+        _horizontal = _vertical = 0f;
+    }
+
+    public static Vector2 mousePosition => _current.MousePosition;
+    public static Vector2 mouseScrollDelta => new(0f, _current.ScrollDelta);
+    public static int touchCount => _current.Touches.Count;
+    public static Touch GetTouch(int index) => _current.Touches[index];
+    public static IReadOnlyList<Touch> touches => _current.Touches.Count == 0 ? NoTouches : _current.Touches;
+    public static IReadOnlyList<char> inputString => _current.TypedText;
+    public static bool anyKey { get { foreach (bool k in _current.KeysDown) if (k) return true; return false; } }
+
+    public static bool GetKey(KeyCode key) => Index(key) is int i && _current.KeysDown[i];
+    public static bool GetKeyDown(KeyCode key) => Index(key) is int i && _current.KeysDown[i] && !_previous.KeysDown[i];
+    public static bool GetKeyUp(KeyCode key) => Index(key) is int i && !_current.KeysDown[i] && _previous.KeysDown[i];
+
+    public static bool GetMouseButton(int button) => GetKey(MouseKey(button));
+    public static bool GetMouseButtonDown(int button) => GetKeyDown(MouseKey(button));
+    public static bool GetMouseButtonUp(int button) => GetKeyUp(MouseKey(button));
+
+    private static KeyCode MouseKey(int button) => button switch { 0 => KeyCode.Mouse0, 1 => KeyCode.Mouse1, 2 => KeyCode.Mouse2, _ => KeyCode.None };
+
+    private static int? Index(KeyCode key) => key is > KeyCode.None and < KeyCode.Count ? (int)key : null;
+
+    /// <summary>Smoothed axis value in -1..1 (mouse axes: this frame's delta).</summary>
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        "Horizontal" => Math.Clamp(_horizontal + Extra(axisName), -1f, 1f),
+        "Vertical" => Math.Clamp(_vertical + Extra(axisName), -1f, 1f),
+        "Mouse X" => _current.MouseDelta.X * MouseSensitivity + Extra(axisName),
+        "Mouse Y" => _current.MouseDelta.Y * MouseSensitivity + Extra(axisName),
+        "Mouse ScrollWheel" => _current.ScrollDelta,
+        _ => UnknownAxis(axisName),
+    };
+
+    /// <summary>Unsmoothed axis value: -1, 0 or 1 from the keys, plus any stick.</summary>
+    public static float GetAxisRaw(string axisName) => axisName switch
+    {
+        "Horizontal" => Math.Clamp(RawKeys(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow) + Extra(axisName), -1f, 1f),
+        "Vertical" => Math.Clamp(RawKeys(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow) + Extra(axisName), -1f, 1f),
+        _ => GetAxis(axisName),
+    };
+
+    private static float Extra(string axis) => _current.ExtraAxes.TryGetValue(axis, out float v) ? v : 0f;
+
+    private static float UnknownAxis(string name)
+    {
+        Log.Error($"Input: no axis named '{name}'.");
+        return 0f;
+    }
+
+    private static float RawKeys(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2)
+    {
+        float v = 0f;
+        if (GetKey(pos1) || GetKey(pos2)) v += 1f;
+        if (GetKey(neg1) || GetKey(neg2)) v -= 1f;
+        return v;
+    }
+
+    public static CursorLockMode lockState
+    {
+        get => _lockState;
+        set { _lockState = value; _backend.SetCursor(_lockState, _cursorVisible); }
+    }
+
+    public static bool cursorVisible
+    {
+        get => _cursorVisible;
+        set { _cursorVisible = value; _backend.SetCursor(_lockState, _cursorVisible); }
+    }
+
+    /// <summary>Samples the backend; the frame loop calls this first in every frame.</summary>
+    internal static void BeginFrame(float unscaledDeltaTime)
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        _backend.Poll(_current);
+        if (SimulateTouchWithMouse) AddMouseFinger();
+        _horizontal = Smooth(_horizontal, RawKeys(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow), unscaledDeltaTime);
+        _vertical = Smooth(_vertical, RawKeys(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow), unscaledDeltaTime);
+    }
+
+    private static void AddMouseFinger()
+    {
+        bool down = _current.KeysDown[(int)KeyCode.Mouse0];
+        bool wasDown = _previous.KeysDown[(int)KeyCode.Mouse0];
+        if (!down && !wasDown) return;
+        foreach (Touch t in _current.Touches) if (t.fingerId == 0) return;
+        TouchPhase phase = down && !wasDown ? TouchPhase.Began : !down ? TouchPhase.Ended
+            : _current.MouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        _current.Touches.Add(new Touch { fingerId = 0, position = _current.MousePosition, deltaPosition = _current.MouseDelta, phase = phase });
+    }
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        // Snap through zero when reversing, as players expect of keyboard axes.
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+        float rate = target == 0f ? AxisGravity : AxisSensitivity;
+        return Mathf.MoveTowards(current, target, rate * dt);
+    }
+
+    internal static void Reset()
+    {
+        SetBackend(new NullInputBackend());
+        _lockState = CursorLockMode.None;
+        _cursorVisible = true;
+        SimulateTouchWithMouse = false;
+    }
+}

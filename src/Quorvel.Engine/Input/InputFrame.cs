@@ -1,0 +1,28 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// The raw input of one frame as a backend delivers it. Screen positions are in pixels with the origin
+/// at the bottom-left corner (y up), as the UI and touch code expect.
+/// </summary>
+public sealed class InputFrame
+{
+    public readonly bool[] KeysDown = new bool[(int)KeyCode.Count];
+    public Vector2 MousePosition;
+    public Vector2 MouseDelta;
+    public float ScrollDelta;
+    public readonly List<Touch> Touches = new(10);
+    /// <summary>Text typed this frame, for input fields.</summary>
+    public readonly List<char> TypedText = new(8);
+    /// <summary>Gamepad stick and trigger values by axis name ("Horizontal", "Vertical", "Mouse X", ...), added to the keyboard axes.</summary>
+    public readonly Dictionary<string, float> ExtraAxes = new();
+
+    public void Clear()
+    {
+        Array.Clear(KeysDown);
+        MouseDelta = Vector2.Zero;
+        ScrollDelta = 0f;
+        Touches.Clear();
+        TypedText.Clear();
+        ExtraAxes.Clear();
+    }
+}
