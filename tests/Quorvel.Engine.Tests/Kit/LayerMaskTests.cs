@@ -1,0 +1,50 @@
+namespace Quorvel.Engine.Tests.Kit;
+
+public sealed class LayerMaskTests : EngineTest
+{
+    [Theory]
+    [InlineData("Default", 0)]
+    [InlineData("Ignore Raycast", 2)]
+    [InlineData("UI", 5)]
+    [InlineData("Player", 8)]
+    [InlineData("EnemyDamagable", 9)]
+    [InlineData("Vehicle", 10)]
+    [InlineData("player", -1)]
+    [InlineData("NoSuchLayer", -1)]
+    [InlineData("", -1)]
+    public void Names_map_to_their_indexes_both_ways(string name, int layer)
+    {
+        Assert.Equal(layer, LayerMask.NameToLayer(name));
+        if (layer >= 0) Assert.Equal(name, LayerMask.LayerToName(layer));
+    }
+
+    [Fact]
+    public void GetMask_sets_one_bit_per_named_layer_and_logs_unknown_names()
+    {
+        Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Player", "Vehicle"));
+        Assert.Equal(1 << 5, LayerMask.GetMask("UI", "Nope"));
+        Assert.True(Logs.Contains("LayerMask: no layer named 'Nope'."));
+        Assert.Equal(0, LayerMask.GetMask(null));
+    }
+
+    [Fact]
+    public void Default_raycast_layers_leave_out_only_ignore_raycast()
+    {
+        LayerMask mask = LayerMask.DefaultRaycastLayers;
+        for (int layer = 0; layer < 32; layer++) Assert.Equal(layer != 2, mask.Contains(layer));
+        Assert.False(mask.Contains(32));
+        Assert.False(mask.Contains(-1));
+    }
+
+    [Fact]
+    public void Define_names_a_free_layer_and_refuses_taken_rows_and_names()
+    {
+        Assert.True(LayerNames.Define(29, "TestOnlyLayer"));
+        Assert.Equal(29, LayerMask.NameToLayer("TestOnlyLayer"));
+        Assert.False(LayerNames.Define(29, "Other"));
+        Assert.False(LayerNames.Define(30, "Player"));
+        Assert.False(LayerNames.Define(40, "Far"));
+        Assert.Equal("", LayerMask.LayerToName(30));
+        Assert.True(Logs.Contains("LayerNames: cannot name layer 30 'Player'"));
+    }
+}
