@@ -1,0 +1,9 @@
+namespace Quorvel.Engine;
+
+/// <summary>What every bus event has: the name of the registry field that holds it.</summary>
+public interface IEvent
+{
+    string name { get; }
+
+    int subscriberCount { get; }
+}

@@ -1,0 +1,16 @@
+namespace Quorvel.Engine;
+
+internal enum TweenStepKind
+{
+    Move,
+    LocalMove,
+    Rotate,
+    LocalRotate,
+    Scale,
+    FloatParameter,
+    FloatValue,
+    FieldOfView,
+    Fade,
+    Delay,
+    Callback,
+}
