@@ -35,6 +35,7 @@ internal struct TweenStep
         TweenStepKind.FieldOfView => FieldOfView is not null && (FieldOfView is not EngineObject o || o),
         TweenStepKind.FloatParameter => Parameters is not null && (Parameters is not EngineObject o || o),
         TweenStepKind.FloatValue => Setter is not null,
+        TweenStepKind.Callback => Callback is not null,
         _ => true,
     };
 }

@@ -9,6 +9,9 @@ public sealed class TweenSystem : EngineSystem
     // Bounds the work a long frame can ask of a loop whose passes are very short.
     private const int MaxPassesPerFrame = 100;
 
+    // Frame deltas such as 0.02 are not exact in binary; a step within this of its end is finished.
+    private const float TimeTolerance = 1e-5f;
+
     private readonly List<SequenceState> _active = new(64);
     private readonly Stack<SequenceState> _pool = new();
     private int _walking;
@@ -152,14 +155,14 @@ public sealed class TweenSystem : EngineSystem
             if (!s.Steps[index].Begun) BeginStep(s, index);
             if (!s.Alive) return;
             float remaining = s.Steps[index].Duration - s.Steps[index].Elapsed;
-            if (time < remaining)
+            if (time < remaining - TimeTolerance)
             {
                 s.Steps[index].Elapsed += time;
                 TweenStep running = s.Steps[index];
                 Apply(s, in running, Easing.Evaluate(running.Ease, running.Elapsed / running.Duration));
                 return;
             }
-            time -= remaining;
+            time = MathF.Max(0f, time - remaining);
             FinishStep(s, index);
         }
     }
