@@ -45,5 +45,7 @@ public sealed class Event : IEvent
         }
     }
 
+    public void RemoveAllSubscribers() => _subscribers.Clear();
+
     public override string ToString() => $"Event {name} ({_subscribers.Count} subscribers)";
 }

@@ -40,5 +40,7 @@ public sealed class Event<T> : IEvent
         }
     }
 
+    public void RemoveAllSubscribers() => _subscribers.Clear();
+
     public override string ToString() => $"Event<{typeof(T).Name}> {name} ({_subscribers.Count} subscribers)";
 }

@@ -6,4 +6,7 @@ public interface IEvent
     string name { get; }
 
     int subscriberCount { get; }
+
+    /// <summary>Drops every subscription at once (tests, process shutdown); the game itself unsubscribes one by one.</summary>
+    void RemoveAllSubscribers();
 }

@@ -1,0 +1,6 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game;
+
+/// <summary>A soldier. Its perception, states and weapon come with the enemies subsystem; the bus already carries it.</summary>
+public class EnemyBehaviour : Base { }
