@@ -2,7 +2,8 @@ namespace Quorvel.Engine;
 
 /// <summary>
 /// Holds a scene's screens. When created it wakes each screen element below it just long enough to
-/// subscribe it, so every screen starts hidden; when destroyed it unsubscribes them all.
+/// subscribe it, so every screen starts hidden; when destroyed it unsubscribes them all. Scene builders add
+/// it after the screens below it exist, since it gathers them the moment it is created.
 /// </summary>
 public sealed class ScreenContainer : Behaviour
 {
