@@ -4,27 +4,21 @@ using Quorvel.Platform.Services;
 namespace Quorvel.Game.Tests.Services;
 
 /// <summary>
-/// Base of the services tests: a fresh engine and services state, settings in a temporary folder, and a pump
+/// Base of the services tests: a fresh services state whose files live in the test's settings folder, and a pump
 /// that steps frames while background work (web requests, the dependency check) runs in real time.
 /// </summary>
-public abstract class ServicesTest : IDisposable
+public abstract class ServicesTest : GameTest
 {
-    protected readonly HeadlessHost Host;
-    protected readonly LogCapture Logs;
     protected readonly string DataFolder;
     private readonly string _previousDataPath;
     private readonly string _previousVersion;
 
     protected ServicesTest()
     {
-        EngineLoop.Reset();
         ResetServices();
-        Log.ConsoleInfo = false;
-        Logs = Log.Capture();
-        Host = new HeadlessHost(0.02f);
         _previousDataPath = Application.persistentDataPath;
         _previousVersion = Application.version;
-        DataFolder = Path.Combine(Path.GetTempPath(), "quorvel-services-" + Guid.NewGuid().ToString("N"));
+        DataFolder = SettingsFolder;
         Directory.CreateDirectory(DataFolder);
         Application.persistentDataPath = DataFolder;
         RemoteConfigSettings.TimeoutSeconds = 2;
@@ -62,16 +56,11 @@ public abstract class ServicesTest : IDisposable
     /// <summary>Starts a new "run" of the game: the handler's once-per-process state is cleared, the service is kept.</summary>
     protected static void ForgetHandlerState() => FirebaseRemoteConfigHandler.ResetStaticStateForTests();
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
-        Logs.Dispose();
-        EngineLoop.Reset();
         ResetServices();
         Application.persistentDataPath = _previousDataPath;
         Application.version = _previousVersion;
-        try { Directory.Delete(DataFolder, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 }
