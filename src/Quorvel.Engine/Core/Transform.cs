@@ -245,6 +245,8 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
+        // Re-parenting between two parents changes no root list; caches of the tree still need to know.
+        World.HierarchyVersion++;
         World.RefreshActivation(go);
     }
 

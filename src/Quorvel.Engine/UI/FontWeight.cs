@@ -1,0 +1,7 @@
+namespace Quorvel.Engine.UI;
+
+public enum FontWeight
+{
+    Regular,
+    Bold,
+}
