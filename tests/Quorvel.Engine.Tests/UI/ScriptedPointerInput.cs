@@ -20,7 +20,7 @@ public sealed class ScriptedPointerInput : IInputBackend
         frame.KeysDown[(int)KeyCode.Mouse0] = MouseDown;
         foreach (KeyCode k in Keys) frame.KeysDown[(int)k] = true;
         frame.Touches.AddRange(Touches);
-        frame.TypedText.AddRange(Typed);
+        foreach (char c in Typed) frame.TypedText.Add(c);
         Typed = "";
     }
 
