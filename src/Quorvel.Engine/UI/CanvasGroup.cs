@@ -1,7 +1,7 @@
 namespace Quorvel.Engine.UI;
 
 /// <summary>Fades everything below it together and can make that whole branch ignore pointer rays or stop reacting.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IFadable
 {
     [SerializeField] private float _alpha = 1f;
 

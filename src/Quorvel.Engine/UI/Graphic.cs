@@ -4,7 +4,7 @@ namespace Quorvel.Engine.UI;
 /// Base of everything a UI element draws (images, text). Carries the colour and whether the element
 /// receives pointer rays; widgets tint it through <see cref="CrossFadeColor"/> without touching the colour.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IFadable
 {
     [SerializeField] private Color _color = Color.White;
     [SerializeField] private bool _raycastTarget = true;

@@ -4,7 +4,7 @@ namespace Quorvel.Engine.UI;
 public static class UiElements
 {
     /// <summary>The "UI" layer index; tweens on it run in real time.</summary>
-    public const int Layer = 5;
+    public const int Layer = LayerNames.UI;
 
     /// <summary>A new root canvas.</summary>
     public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0)

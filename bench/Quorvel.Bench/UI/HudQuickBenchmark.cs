@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Bench;
+
+/// <summary>
+/// A 200-widget HUD: a frame that lays everything out again, hit-tests the mouse and draws (null backend),
+/// a frame where nothing changed, and the bytes allocated per unchanged frame.
+/// </summary>
+public sealed class HudQuickBenchmark : IQuickBenchmark
+{
+    private const float FrameDelta = 1f / 60f;
+
+    public IEnumerable<(string Metric, double Value)> Run()
+    {
+        NullUiBackend backend = HudBenchScene.Build();
+        var host = new HeadlessHost(FrameDelta);
+        host.Step(120);
+        UiSystem ui = EngineLoop.Require<UiSystem>();
+
+        yield return ("hud200_ms", Median(() =>
+        {
+            UiSystem.MarkLayoutDirty();
+            ui.BeginFrame();
+            ui.Render();
+        }));
+        yield return ("hud200_static_ms", Median(() =>
+        {
+            ui.BeginFrame();
+            ui.Render();
+        }));
+
+        host.Step(60);
+        backend.ResetCounters();
+        const int frames = 600;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) EngineLoop.Step(FrameDelta);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        yield return ("hud200_alloc_bytes_per_frame", (double)allocated / frames);
+        yield return ("hud200_draw_calls", backend.DrawCalls / (double)frames);
+        UiSystem.SetBackend(null);
+        EngineLoop.Reset();
+    }
+
+    private static double Median(Action frame)
+    {
+        for (int i = 0; i < 200; i++) frame();
+        var samples = new double[500];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(samples);
+        return samples[samples.Length / 2];
+    }
+}
