@@ -2,50 +2,34 @@ namespace Quorvel.Engine.UI;
 
 /// <summary>
 /// A widget's callback list (a button's click, a toggle's change). Listeners run in the order they were
-/// added; one that throws is logged and the rest still run. Invoking allocates nothing.
+/// added; one that throws is logged and the rest still run. Invoking allocates nothing. Copies made with
+/// Instantiate start without listeners: code wires its own.
 /// </summary>
 [Serializable]
 public sealed class UiEvent
 {
-    [NonSerialized] private Action[]? _listeners;
-    [NonSerialized] private int _count;
+    [NonSerialized] private ListenerList<Action> _listeners;
 
-    public int listenerCount => _count;
+    public int listenerCount => _listeners.Count;
 
     public void AddListener(Action? listener)
     {
         if (listener is null) { Log.Error("UiEvent: AddListener was given no listener."); return; }
-        var next = new Action[_count + 1];
-        if (_listeners is not null) Array.Copy(_listeners, next, _count);
-        next[_count] = listener;
-        _listeners = next;
-        _count++;
+        _listeners.Add(listener);
     }
 
     public void RemoveListener(Action? listener)
     {
-        if (listener is null || _listeners is null) return;
-        int index = Array.IndexOf(_listeners, listener, 0, _count);
-        if (index < 0) return;
-        var next = new Action[_count - 1];
-        Array.Copy(_listeners, 0, next, 0, index);
-        Array.Copy(_listeners, index + 1, next, index, _count - index - 1);
-        _listeners = next;
-        _count--;
+        if (listener is not null) _listeners.Remove(listener);
     }
 
-    public void RemoveAllListeners()
-    {
-        _listeners = null;
-        _count = 0;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {
-        Action[]? snapshot = _listeners;
-        int count = _count;
+        Action[]? snapshot = _listeners.Snapshot;
         if (snapshot is null) return;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](); }
             catch (Exception e) { Log.Exception(e, "UiEvent listener"); }

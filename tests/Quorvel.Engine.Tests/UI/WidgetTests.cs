@@ -18,6 +18,17 @@ public sealed class WidgetTests : UiTest
         return button;
     }
 
+    private static InputField NewField(Transform parent)
+    {
+        Image frame = Box("Field", parent, Vector2.Zero, new Vector2(500f, 80f));
+        InputField field = frame.gameObject.AddComponent<InputField>();
+        RectTransform textRect = UiElements.Create("Text", frame.transform);
+        textRect.Stretch(10f, 0f, 10f, 0f);
+        field.textComponent = UiElements.AddText(textRect, "", 30, Color.White, TextAnchor.MiddleLeft);
+        field.textComponent.raycastTarget = false;
+        return field;
+    }
+
     [Fact]
     public void ButtonShowsEachStateAndClicksOnlyWhileInteractable()
     {
@@ -115,12 +126,7 @@ public sealed class WidgetTests : UiTest
     public void InputFieldTypesErasesCapsAndSubmits()
     {
         Canvas canvas = NewCanvas();
-        Image frame = Box("Field", canvas.transform, Vector2.Zero, new Vector2(500f, 80f));
-        InputField field = frame.gameObject.AddComponent<InputField>();
-        RectTransform textRect = UiElements.Create("Text", frame.transform);
-        textRect.Stretch(10f, 0f, 10f, 0f);
-        field.textComponent = UiElements.AddText(textRect, "", 30, Color.White, TextAnchor.MiddleLeft);
-        field.textComponent.raycastTarget = false;
+        InputField field = NewField(canvas.transform);
         field.characterLimit = 8;
         var submitted = new List<string>();
         var ended = new List<string>();
@@ -172,12 +178,8 @@ public sealed class WidgetTests : UiTest
     public void PressingElsewhereEndsEditingAndSelectionReplacesTyping()
     {
         Canvas canvas = NewCanvas();
-        Image frame = Box("Field", canvas.transform, Vector2.Zero, new Vector2(500f, 80f));
+        InputField field = NewField(canvas.transform);
         Box("Elsewhere", canvas.transform, new Vector2(0f, 300f), new Vector2(200f, 100f));
-        InputField field = frame.gameObject.AddComponent<InputField>();
-        RectTransform textRect = UiElements.Create("Text", frame.transform);
-        textRect.Stretch();
-        field.textComponent = UiElements.AddText(textRect, "", 30, Color.White, TextAnchor.MiddleLeft);
         field.text = "old name";
         var ended = new List<string>();
         field.onEndEdit.AddListener(ended.Add);
@@ -195,5 +197,29 @@ public sealed class WidgetTests : UiTest
         Click(Centre + new Vector2(0f, 300f));
         Assert.False(field.isFocused);
         Assert.Equal(new[] { "new" }, ended);
+    }
+
+    [Fact]
+    public void CopiesOfATemplateButtonKeepTheirLookButNotTheTemplatesListeners()
+    {
+        RectTransform template = UiElements.CreateTemplate("ButtonTemplate", new Vector2(300f, 100f));
+        Image bg = UiElements.AddImage(template, null, Color.Red);
+        Button original = template.gameObject.AddComponent<Button>();
+        original.targetGraphic = bg;
+        int templateClicks = 0, copyClicks = 0;
+        original.onClick.AddListener(() => templateClicks++);
+
+        Canvas canvas = NewCanvas();
+        Button copy = EngineObject.Instantiate(original, canvas.transform);
+        Action count = () => copyClicks++;
+        copy.onClick.AddListener(count);
+        Click(Centre);
+        Assert.Equal((0, 1), (templateClicks, copyClicks));
+        Assert.Same(copy.GetComponent<Image>(), copy.targetGraphic);
+        Assert.Equal(Color.Red, copy.GetComponent<Image>()!.color);
+
+        copy.onClick.RemoveListener(count);
+        Click(Centre);
+        Assert.Equal(1, copyClicks);
     }
 }
