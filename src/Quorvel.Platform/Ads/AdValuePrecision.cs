@@ -1,0 +1,9 @@
+namespace Quorvel.Platform.Ads;
+
+public enum AdValuePrecision
+{
+    Unknown,
+    Estimated,
+    PublisherProvided,
+    Precise,
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Platform.Ads;
+
+public enum AdapterState
+{
+    NotReady,
+    Ready,
+}

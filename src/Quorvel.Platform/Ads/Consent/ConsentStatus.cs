@@ -1,0 +1,9 @@
+namespace Quorvel.Platform.Ads.Consent;
+
+public enum ConsentStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+    Obtained,
+}
