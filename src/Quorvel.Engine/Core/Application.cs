@@ -8,6 +8,7 @@ public static class Application
     public const int SleepTimeoutNeverSleep = -1;
 
     private static Func<NetworkReachability>? _reachabilityOverride;
+    private static int? _systemMemoryOverride;
 
     public static string version { get; set; } = "1.0.0";
 
@@ -28,7 +29,10 @@ public static class Application
     public static string persistentDataPath { get; set; } = DefaultDataPath();
 
     /// <summary>Installed memory in megabytes.</summary>
-    public static int systemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    public static int systemMemorySize => _systemMemoryOverride ?? (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    /// <summary>Makes the memory size answer a fixed value (low-memory device checks in tests); null restores the real one.</summary>
+    public static void OverrideSystemMemorySize(int? megabytes) => _systemMemoryOverride = megabytes;
 
     /// <summary>Set by the desktop host to open web addresses; tests watch it.</summary>
     public static Action<string>? UrlOpener { get; set; }
@@ -114,5 +118,6 @@ public static class Application
         isFocused = true;
         quitting = null;
         _reachabilityOverride = null;
+        _systemMemoryOverride = null;
     }
 }

@@ -70,6 +70,11 @@ internal sealed class AdSdkSystem : EngineSystem
 
     public event Action<AppState>? AppStateChanged;
 
+    /// <summary>Raised on the game thread whenever a load of any format is asked for (tests follow the preload order with it).</summary>
+    internal event Action<AdFormat, string>? LoadRequested;
+
+    internal void NoteLoadRequested(AdFormat format, string adUnitId) => LoadRequested?.Invoke(format, adUnitId);
+
     public double Now => Time.unscaledTimeAsDouble;
 
     public double FullScreenSeconds => CurrentFullScreen is null ? 0 : Now - _showStartedAt;
@@ -343,5 +348,6 @@ internal sealed class AdSdkSystem : EngineSystem
         _rewardCallback = null;
         _consentFormCallback = null;
         AppStateChanged = null;
+        LoadRequested = null;
     }
 }

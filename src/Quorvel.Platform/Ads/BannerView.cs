@@ -49,6 +49,7 @@ public sealed class BannerView
         int generation = ++_loadGeneration;
         bool collapsible = request is not null && request.Extras.ContainsKey("collapsible");
         AdSdkSystem system = AdSdk.System;
+        system.NoteLoadRequested(AdFormat.Banner, AdUnitId);
         system.ScheduleOnGameThread(system.LatencyOf(AdFormat.Banner), () =>
         {
             if (IsDestroyed || generation != _loadGeneration) return;

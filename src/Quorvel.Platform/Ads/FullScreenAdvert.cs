@@ -80,6 +80,7 @@ public abstract class FullScreenAdvert
         if (completion is null) { Log.Error($"AdSdk: a {format} load was asked for without a completion; ignored."); return; }
         if (request is null) Log.Warning($"AdSdk: a {format} load was asked for without a request; a plain one is used.");
         AdSdkSystem system = AdSdk.System;
+        system.NoteLoadRequested(format, adUnitId);
         system.ScheduleOnGameThread(system.LatencyOf(format), () =>
         {
             AdLoadOutcome outcome = system.DecideLoad(format, adUnitId, out LoadAdError? error);
