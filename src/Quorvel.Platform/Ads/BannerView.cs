@@ -32,6 +32,9 @@ public sealed class BannerView
     public bool IsTestAd { get; private set; }
     private bool _collapsible;
 
+    /// <summary>The request of the latest load, for checking the extras the game sent.</summary>
+    internal AdRequest? LastRequest { get; private set; }
+
     /// <summary>Drawn now: shown, holding an advert and not destroyed.</summary>
     public bool IsVisible => IsShown && HasAdvert && !IsDestroyed;
 
@@ -47,6 +50,7 @@ public sealed class BannerView
     {
         if (IsDestroyed) { Log.Warning("AdSdk: LoadAd on a destroyed banner view is ignored."); return; }
         int generation = ++_loadGeneration;
+        LastRequest = request;
         bool collapsible = request is not null && request.Extras.ContainsKey("collapsible");
         AdSdkSystem system = AdSdk.System;
         system.NoteLoadRequested(AdFormat.Banner, AdUnitId);

@@ -1,0 +1,239 @@
+using Quorvel.Platform.Ads;
+
+namespace Quorvel.Game;
+
+public sealed partial class AdmobManager
+{
+    private AdsController.rewardedAdEvents? RewardedEvents => adsController ? adsController!.RewardedAdEvents : null;
+    private AdsController.rewardedInterstitialAdEvents? RewardedInterstitialEvents => adsController ? adsController!.RewardedInterstitialAdEvents : null;
+
+    /// <summary>True when the slot holds a rewarded advert that can be shown now.</summary>
+    internal bool HasRewarded(int slot) => slot >= 0 && slot < _rewardedAd.Count && _rewardedAd[slot] is { } a && a.CanShowAd();
+
+    internal bool HasRewardedInterstitial(int slot)
+        => slot >= 0 && slot < _rewardedInterstitialAd.Count && _rewardedInterstitialAd[slot] is { } a && a.CanShowAd();
+
+    public void RequestAndLoadRewardedAd(int slot)
+    {
+        if (lowDeviceSpecs())
+        {
+            PrintStatus("lowDeviceSpecs == true so returning without destroy banner");
+            return;
+        }
+        if (_adsRemovedAll)
+        {
+            PrintStatus("Ads Removed Through RemoveAds_All Function");
+            return;
+        }
+        if (!IsSlot(RewardedAdId, slot, "RequestAndLoadRewardedAd")) return;
+        if (isLoadingRewardedAd[slot])
+        {
+            PrintStatus("_RewardedAdUnit Already Loading");
+            return;
+        }
+        isLoadingRewardedAd[slot] = false;
+        DestroyRewardedAd(slot);
+        RewardedAdvert.Load(RewardedAdId[slot], CreateAdRequest(), (advert, error) => OnGameThread(() => OnRewardedLoaded(slot, advert, error)));
+    }
+
+    private void OnRewardedLoaded(int slot, RewardedAdvert? advert, LoadAdError? error)
+    {
+        if (slot >= _rewardedAd.Count) { advert?.Destroy(); return; }
+        if (advert is not null)
+        {
+            // Two requests in flight for one slot: keep the newer advert and release the other.
+            if (_rewardedAd[slot] is { } older && older != advert) older.Destroy();
+            _rewardedAd[slot] = advert;
+            RegisterRewardedAdEventHandlers(advert, slot);
+            return;
+        }
+        isLoadingRewardedAd[slot] = false;
+        if (error is null)
+        {
+            PrintStatus("Unexpected error: Rewarded load event fired with null ad and null error.");
+            return;
+        }
+        PrintStatus("Rewarded ad failed to load an ad with error : " + error);
+        LogExtraLoadError(error);
+        RewardedEvents?.RaiseRewarded_FailedToLoad();
+    }
+
+    public void RegisterRewardedAdEventHandlers(RewardedAdvert advert, int slot)
+    {
+        advert.FullScreenContentOpened += () => OnGameThread(() => PrintStatus("Rewarded ad full screen content Opened."));
+        advert.FullScreenContentClosed += () => OnGameThread(() =>
+        {
+            OnRewardedGone(slot);
+            PrintStatus("Rewarded ad full screen content Closed.");
+        });
+        advert.FullScreenContentFailed += error => OnGameThread(() =>
+        {
+            OnRewardedGone(slot);
+            PrintStatus("Rewarded ad failed to open full screen content with error : " + error);
+        });
+        advert.Paid += value => OnGameThread(() => ReportImpression(value, "Rewarded Ad", advert.AdUnitId));
+        advert.ImpressionRecorded += () => OnGameThread(() => PrintStatus(string.Format("_rewardedAd[{0}] recorded an impression.", slot)));
+        advert.Clicked += () => OnGameThread(() => PrintStatus(string.Format("_rewardedAd[{0}] ad was clicked.", slot)));
+    }
+
+    private void OnRewardedGone(int slot)
+    {
+        isLoadingRewardedAd[slot] = false;
+        RequestAndLoadRewardedAd(slot);
+        RaiseFullScreenClosed();
+        HideBannerBackdropAfterFullScreen();
+        StartAppOpenCooldown();
+    }
+
+    public void ShowRewardedAd(int slot, Action? reward, Action? failed)
+    {
+        if (lowDeviceSpecs())
+        {
+            PrintStatus("lowDeviceSpecs == true so returning without destroy banner");
+            return;
+        }
+        if (!IsSlot(RewardedAdId, slot, "ShowRewardedAd"))
+        {
+            AdCallbacks.Invoke(failed, "AdmobManager", "rewarded failure");
+            return;
+        }
+        RewardedAdvert? advert = _rewardedAd[slot];
+        if (advert is not null && advert.CanShowAd())
+        {
+            SetAppOpenCooldownActive(true);
+            RaiseFullScreenShown();
+            advert.Show(_ => OnGameThread(() => AdCallbacks.Invoke(reward, "AdmobManager", "reward")));
+            PrintStatus("Showing Rewarded Ad index " + slot);
+            return;
+        }
+        AdCallbacks.Invoke(failed, "AdmobManager", "rewarded failure");
+        RequestAndLoadRewardedAd(slot);
+        PrintStatus("Rewarded ad at index " + slot + " is not ready yet so Loading it");
+    }
+
+    public void DestroyRewardedAd(int slot)
+    {
+        if (slot < 0 || slot >= _rewardedAd.Count) return;
+        _rewardedAd[slot]?.Destroy();
+        _rewardedAd[slot] = null;
+    }
+
+    public void RequestAndLoadRewarded_InterstitalAd(int slot)
+    {
+        if (lowDeviceSpecs())
+        {
+            PrintStatus("lowDeviceSpecs == true so returning without destroy banner");
+            return;
+        }
+        if (_adsRemovedAll)
+        {
+            PrintStatus("Ads Removed Through RemoveAds_All Function");
+            return;
+        }
+        if (!IsSlot(RewardedInterstitialAdId, slot, "RequestAndLoadRewarded_InterstitalAd")) return;
+        if (isLoadingRewardedInterstitialAd[slot])
+        {
+            PrintStatus("_RewardedInterstitalAdUnit is loading");
+            return;
+        }
+        isLoadingRewardedInterstitialAd[slot] = false;
+        DestroyRewarded_InterstitalAd(slot);
+        RewardedInterstitialAdvert.Load(RewardedInterstitialAdId[slot], CreateAdRequest(),
+            (advert, error) => OnGameThread(() => OnRewardedInterstitialLoaded(slot, advert, error)));
+    }
+
+    private void OnRewardedInterstitialLoaded(int slot, RewardedInterstitialAdvert? advert, LoadAdError? error)
+    {
+        if (slot >= _rewardedInterstitialAd.Count) { advert?.Destroy(); return; }
+        if (error is not null)
+        {
+            isLoadingRewardedInterstitialAd[slot] = false;
+            PrintStatus("RewardedInterstital ad failed to load with error: " + error.Message);
+            LogExtraLoadError(error);
+            RewardedInterstitialEvents?.RaiseRewardedInterstitial_FailedToLoad();
+            return;
+        }
+        if (advert is null)
+        {
+            isLoadingRewardedInterstitialAd[slot] = false;
+            PrintStatus("RewardedInterstital ad failed to load.");
+            return;
+        }
+        if (_rewardedInterstitialAd[slot] is { } older && older != advert) older.Destroy();
+        _rewardedInterstitialAd[slot] = advert;
+        RegisterRewardedInterstitialEventHandlers(slot);
+        RewardedInterstitialEvents?.RaiseRewardedInterstitial_Loaded();
+    }
+
+    public void RegisterRewardedInterstitialEventHandlers(int slot)
+    {
+        RewardedInterstitialAdvert? advert = _rewardedInterstitialAd[slot];
+        if (advert is null) return;
+        advert.FullScreenContentOpened += () => OnGameThread(() =>
+        {
+            RewardedInterstitialEvents?.RaiseRewardedInterstitial_Shown();
+            PrintStatus("Rewarded interstitial ad full screen content Opened.");
+        });
+        advert.FullScreenContentClosed += () => OnGameThread(() =>
+        {
+            OnRewardedInterstitialGone(slot);
+            RewardedInterstitialEvents?.RaiseRewardedInterstitial_Closed();
+            PrintStatus("Rewarded interstitial ad full screen content closed.");
+        });
+        advert.FullScreenContentFailed += error => OnGameThread(() =>
+        {
+            OnRewardedInterstitialGone(slot);
+            RewardedInterstitialEvents?.RaiseRewardedInterstitial_FailedToShow();
+            PrintStatus("Rewarded interstitial ad failed to open full screen content with error : " + error);
+        });
+        advert.Paid += value => OnGameThread(() => ReportImpression(value, "RewardedInterstitial Ad", advert.AdUnitId));
+    }
+
+    private void OnRewardedInterstitialGone(int slot)
+    {
+        isLoadingRewardedInterstitialAd[slot] = false;
+        StartAppOpenCooldown();
+        RequestAndLoadRewarded_InterstitalAd(slot);
+        RaiseFullScreenClosed();
+        HideBannerBackdropAfterFullScreen();
+    }
+
+    public void ShowRewardedInterstitalAd(int slot, Action? reward, Action? failed)
+    {
+        if (lowDeviceSpecs())
+        {
+            PrintStatus("lowDeviceSpecs == true so returning without destroy banner");
+            return;
+        }
+        if (_RewardedInterstitialAdUnit.Count == 0)
+        {
+            PrintStatus("_RewardedInterstitalAdUnit is Null");
+            return;
+        }
+        if (!IsSlot(RewardedInterstitialAdId, slot, "ShowRewardedInterstitalAd"))
+        {
+            AdCallbacks.Invoke(failed, "AdmobManager", "rewarded failure");
+            return;
+        }
+        RewardedInterstitialAdvert? advert = _rewardedInterstitialAd[slot];
+        if (advert is not null && advert.CanShowAd())
+        {
+            SetAppOpenCooldownActive(true);
+            RaiseFullScreenShown();
+            advert.Show(_ => OnGameThread(() => AdCallbacks.Invoke(reward, "AdmobManager", "reward")));
+            PrintStatus("Showing Rewarded Interstitial Ad index " + slot);
+            return;
+        }
+        AdCallbacks.Invoke(failed, "AdmobManager", "rewarded failure");
+        RequestAndLoadRewarded_InterstitalAd(slot);
+        PrintStatus("Rewarded Interstitial ad at index" + slot + " is not ready yet so Loading it");
+    }
+
+    public void DestroyRewarded_InterstitalAd(int slot)
+    {
+        if (slot < 0 || slot >= _rewardedInterstitialAd.Count || _rewardedInterstitialAd[slot] is not { } advert) return;
+        advert.Destroy();
+        _rewardedInterstitialAd[slot] = null;
+        PrintStatus(string.Format("Destroying rewardedInterstitial Ad at {0}", slot));
+    }
+}
