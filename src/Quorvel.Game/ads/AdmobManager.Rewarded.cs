@@ -100,15 +100,21 @@ public sealed partial class AdmobManager
         RewardedAdvert? advert = _rewardedAd[slot];
         if (advert is not null && advert.CanShowAd())
         {
-            SetAppOpenCooldownActive(true);
-            RaiseFullScreenShown();
-            advert.Show(_ => OnGameThread(() => AdCallbacks.Invoke(reward, "AdmobManager", "reward")));
+            BeginRewardedShow(reward, advert.Show);
             PrintStatus("Showing Rewarded Ad index " + slot);
             return;
         }
         AdCallbacks.Invoke(failed, "AdmobManager", "rewarded failure");
         RequestAndLoadRewardedAd(slot);
         PrintStatus("Rewarded ad at index " + slot + " is not ready yet so Loading it");
+    }
+
+    /// <summary>Both rewarded formats: debounce app-open, make way for the advert, pay the caller on the game thread.</summary>
+    private void BeginRewardedShow(Action? reward, Action<Action<AdReward>?> show)
+    {
+        SetAppOpenCooldownActive(true);
+        RaiseFullScreenShown();
+        show(_ => OnGameThread(() => AdCallbacks.Invoke(reward, "AdmobManager", "reward")));
     }
 
     public void DestroyRewardedAd(int slot)
@@ -218,9 +224,7 @@ public sealed partial class AdmobManager
         RewardedInterstitialAdvert? advert = _rewardedInterstitialAd[slot];
         if (advert is not null && advert.CanShowAd())
         {
-            SetAppOpenCooldownActive(true);
-            RaiseFullScreenShown();
-            advert.Show(_ => OnGameThread(() => AdCallbacks.Invoke(reward, "AdmobManager", "reward")));
+            BeginRewardedShow(reward, advert.Show);
             PrintStatus("Showing Rewarded Interstitial Ad index " + slot);
             return;
         }

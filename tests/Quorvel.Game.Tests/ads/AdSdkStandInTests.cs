@@ -19,6 +19,15 @@ public sealed class AdSdkStandInTests : AdsTest
         return loaded;
     }
 
+    private RewardedAdvert LoadRewarded()
+    {
+        AdSdk.RaiseAdEventsOnMainThread = true;
+        RewardedAdvert? advert = null;
+        RewardedAdvert.Load("unit", new AdRequest(), (a, _) => advert = a);
+        Assert.True(Host.StepUntil(() => advert is not null, 500));
+        return advert!;
+    }
+
     [Fact]
     public void ALoadAnswersAfterItsLatency()
     {
@@ -112,13 +121,10 @@ public sealed class AdSdkStandInTests : AdsTest
     [InlineData(true, 1)]
     public void ARewardedAdvertPaysOnlyWhenWatchedToTheEnd(bool watchToTheEnd, int expectedRewards)
     {
-        AdSdk.RaiseAdEventsOnMainThread = true;
-        RewardedAdvert? advert = null;
-        RewardedAdvert.Load("unit", new AdRequest(), (a, _) => advert = a);
-        Assert.True(Host.StepUntil(() => advert is not null, 500));
+        RewardedAdvert advert = LoadRewarded();
         int rewards = 0;
         bool closed = false;
-        advert!.FullScreenContentClosed += () => closed = true;
+        advert.FullScreenContentClosed += () => closed = true;
         advert.Show(_ => rewards++);
         Host.StepSeconds(watchToTheEnd ? 2.1f : 1.1f);
         Assert.True(AdSdk.CloseFullScreen());
@@ -131,13 +137,10 @@ public sealed class AdSdkStandInTests : AdsTest
     public void TheUnattendedViewerWatchesRewardedAdvertsToTheEndAndCloses()
     {
         AdSdk.AutoViewer = true;
-        AdSdk.RaiseAdEventsOnMainThread = true;
-        RewardedAdvert? advert = null;
-        RewardedAdvert.Load("unit", new AdRequest(), (a, _) => advert = a);
-        Assert.True(Host.StepUntil(() => advert is not null, 500));
+        RewardedAdvert advert = LoadRewarded();
         int rewards = 0;
         bool closed = false;
-        advert!.FullScreenContentClosed += () => closed = true;
+        advert.FullScreenContentClosed += () => closed = true;
         advert.Show(_ => rewards++);
         Assert.True(Host.StepUntil(() => closed, 500));
         Assert.Equal(1, rewards);
