@@ -116,7 +116,9 @@ public sealed class RaylibUiBackend : IUiBackend, IDisposable
         if (rotated) Rlgl.PopMatrix();
     }
 
-    public float MeasureChar(UiFont font, char c, float size) => Face(font).Advance(c) * size;
+    /// <summary>Before the window exists no font can be loaded: layout then measures with average sans-serif metrics.</summary>
+    public float MeasureChar(UiFont font, char c, float size)
+        => Raylib_cs.Raylib.IsWindowReady() ? Face(font).Advance(c) * size : size * 0.55f;
 
     public float LineHeight(UiFont font, float size) => size * 1.2f;
 

@@ -47,7 +47,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Brings every rectangle up to date now (reading a rectangle right after changing sizes calls this).</summary>
     public static void EnsureLayout() => EngineLoop.Get<UiSystem>()?.Refresh(geometry: false);
 
-    /// <summary>Frames drawn and elements visited in the last one, for statistics.</summary>
+    /// <summary>Graphics drawn in the last frame, for statistics.</summary>
     public int ElementsDrawn { get; private set; }
 
     public override void BeginFrame()
