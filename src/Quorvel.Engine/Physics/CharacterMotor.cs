@@ -1,0 +1,215 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Collide-and-slide for character capsules. A move is split into an optional step-up lift, the
+/// horizontal slide and the way down; a lifted attempt that lands on ground too steep to stand on
+/// is thrown away and the move is redone without the lift.
+/// </summary>
+internal sealed class CharacterMotor
+{
+    /// <summary>Gap kept between the capsule and what it touches, so the next sweep starts clear.</summary>
+    private const float ContactOffset = 0.01f;
+    private const int MaxSlides = 4;
+    private const int MaxPieces = 32;
+    /// <summary>Bodies up to about a person's weight get the full push.</summary>
+    private const float PushMass = 80f;
+
+    private readonly QueryEngine _queries;
+    private CharacterController _cc = null!;
+    private float _radius, _halfSegment, _cosSlope, _stepOffset, _moveSpeed;
+
+    public CharacterMotor(QueryEngine queries) => _queries = queries;
+
+    public CollisionFlags Move(CharacterController cc, ref Vector3 center, Vector3 motion, out bool grounded)
+    {
+        _cc = cc;
+        _radius = cc.ScaledRadius();
+        _halfSegment = cc.HalfSegment();
+        _cosSlope = MathF.Cos(cc.slopeLimit * Mathf.Deg2Rad);
+        _stepOffset = MathF.Min(cc.stepOffset, cc.ScaledHeight());
+        grounded = false;
+
+        Depenetrate(ref center);
+        CollisionFlags flags = CollisionFlags.None;
+        float vertical = motion.Y;
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
+
+        if (vertical > 0f) flags |= MoveUp(ref center, vertical);
+
+        float length = horizontal.Length();
+        _moveSpeed = Time.deltaTime > 0f ? length / Time.deltaTime : 0f;
+        if (length > 1e-6f)
+        {
+            bool canStep = _stepOffset > 0f && vertical <= 0f && cc.isGrounded;
+            float maxPiece = MathF.Max(0.02f, 0.5f * _stepOffset / MathF.Max(0.05f, MathF.Tan(cc.slopeLimit * Mathf.Deg2Rad)));
+            int pieces = canStep ? Math.Clamp((int)MathF.Ceiling(length / maxPiece), 1, MaxPieces) : 1;
+            Vector3 piece = horizontal / pieces;
+            for (int i = 0; i < pieces; i++)
+            {
+                if (canStep) flags |= StepAndSlide(ref center, piece, ref grounded);
+                else flags |= Slide(ref center, piece, Bottom(center) + _radius * (1f - _cosSlope) + ContactOffset);
+            }
+        }
+
+        if (vertical < 0f) flags |= MoveDown(ref center, -vertical, ref grounded);
+
+        if (!grounded && vertical <= 0f && Sweep(center, Vectors.Down, cc.skinWidth + 2f * ContactOffset, out RaycastHit ground))
+            grounded = IsWalkable(ground.normal);
+        if (grounded) flags |= CollisionFlags.Below;
+        return flags;
+    }
+
+    private float Bottom(Vector3 center) => center.Y - _halfSegment - _radius;
+
+    private bool IsWalkable(Vector3 normal) => normal.Y >= _cosSlope - 1e-4f;
+
+    private bool Sweep(Vector3 center, Vector3 direction, float distance, out RaycastHit hit)
+        => _queries.SweepController(_cc, center, _radius, _halfSegment, direction, distance, out hit);
+
+    /// <summary>Lift by the step offset, slide, come back down; keep it only if it lands somewhere walkable.</summary>
+    private CollisionFlags StepAndSlide(ref Vector3 center, Vector3 piece, ref bool grounded)
+    {
+        Vector3 trial = center;
+        float originalBottom = Bottom(center);
+        float lifted = Sweep(trial, Vectors.Up, _stepOffset + ContactOffset, out RaycastHit ceiling)
+            ? MathF.Max(0f, ceiling.distance - ContactOffset)
+            : _stepOffset;
+        trial.Y += lifted;
+        // Once lifted, only contacts no higher than the step offset count as ground; the rest is wall.
+        CollisionFlags flags = Slide(ref trial, piece, originalBottom + _stepOffset + ContactOffset);
+        bool landed = Sweep(trial, Vectors.Down, lifted + ContactOffset, out RaycastHit floor);
+        if (landed && !IsWalkable(floor.normal))
+        {
+            float climbLimit = originalBottom + _radius * (1f - _cosSlope) + ContactOffset;
+            return Slide(ref center, piece, climbLimit);
+        }
+        trial.Y -= landed ? MathF.Max(0f, floor.distance - ContactOffset) : lifted;
+        if (landed) grounded = true;
+        center = trial;
+        return flags;
+    }
+
+    /// <summary>Slides along surfaces; a walkable contact below <paramref name="climbLimitY"/> is climbed, anything else is a wall.</summary>
+    private CollisionFlags Slide(ref Vector3 center, Vector3 move, float climbLimitY)
+    {
+        CollisionFlags flags = CollisionFlags.None;
+        Vector3 remaining = move;
+        for (int i = 0; i < MaxSlides; i++)
+        {
+            float length = remaining.Length();
+            if (length < 1e-6f) break;
+            Vector3 direction = remaining / length;
+            if (!Sweep(center, direction, length + ContactOffset, out RaycastHit hit))
+            {
+                center += remaining;
+                break;
+            }
+            float travel = MathF.Max(0f, hit.distance - ContactOffset);
+            center += direction * travel;
+            Push(hit, direction);
+            Vector3 normal = hit.normal;
+            Vector3 plane;
+            if (IsWalkable(normal) && hit.point.Y <= climbLimitY)
+            {
+                plane = normal;
+            }
+            else
+            {
+                flags |= normal.Y < -0.3f ? CollisionFlags.Above : CollisionFlags.Sides;
+                plane = new Vector3(normal.X, 0f, normal.Z).NormalizedOrZero();
+                if (plane == Vector3.Zero) plane = normal;
+            }
+            remaining = Vectors.ProjectOnPlane(direction * (length - travel), plane);
+            // Never slide back against the wanted direction (no jitter in corners).
+            if (Vector3.Dot(remaining, move) <= 0f) break;
+        }
+        return flags;
+    }
+
+    private CollisionFlags MoveUp(ref Vector3 center, float distance)
+    {
+        if (!Sweep(center, Vectors.Up, distance + ContactOffset, out RaycastHit hit))
+        {
+            center.Y += distance;
+            return CollisionFlags.None;
+        }
+        center.Y += MathF.Max(0f, hit.distance - ContactOffset);
+        return CollisionFlags.Above;
+    }
+
+    /// <summary>Falls or presses down: stops on walkable ground, slides down anything steeper.</summary>
+    private CollisionFlags MoveDown(ref Vector3 center, float distance, ref bool grounded)
+    {
+        CollisionFlags flags = CollisionFlags.None;
+        Vector3 remaining = new(0f, -distance, 0f);
+        for (int i = 0; i < MaxSlides; i++)
+        {
+            float length = remaining.Length();
+            if (length < 1e-6f) break;
+            Vector3 direction = remaining / length;
+            if (!Sweep(center, direction, length + ContactOffset, out RaycastHit hit))
+            {
+                center += remaining;
+                break;
+            }
+            float travel = MathF.Max(0f, hit.distance - ContactOffset);
+            center += direction * travel;
+            if (IsWalkable(hit.normal))
+            {
+                grounded = true;
+                break;
+            }
+            flags |= CollisionFlags.Sides;
+            remaining = Vectors.ProjectOnPlane(direction * (length - travel), hit.normal);
+            if (remaining.Y >= -1e-6f) break;
+        }
+        return flags;
+    }
+
+    /// <summary>Shoves a dynamic body the capsule walked into, less the heavier it is.</summary>
+    private void Push(in RaycastHit hit, Vector3 direction)
+    {
+        Rigidbody? rb = hit.rigidbody;
+        if (rb is null || !rb.IsDynamicInWorld || _moveSpeed <= 0f) return;
+        var along = new Vector3(-hit.normal.X, 0f, -hit.normal.Z);
+        along = along.NormalizedOrZero();
+        if (along == Vector3.Zero) return;
+        float speed = Vector3.Dot(direction, along) * _moveSpeed;
+        if (speed <= 0f) return;
+        float wanted = speed * MathF.Min(1f, PushMass / rb.mass);
+        float current = Vector3.Dot(rb.velocity, along);
+        if (wanted > current) rb.AddForceAtPosition(along * (wanted - current), hit.point, ForceMode.VelocityChange);
+    }
+
+    /// <summary>Pushes the capsule out of anything it overlaps (a door closed on it, a crouch undone under a beam).</summary>
+    private void Depenetrate(ref Vector3 center)
+    {
+        SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(_radius, _halfSegment);
+        JQuaternion upright = JQuaternion.Identity;
+        for (int iteration = 0; iteration < 3; iteration++)
+        {
+            var extent = new Vector3(_radius, _halfSegment + _radius, _radius) + new Vector3(ContactOffset);
+            ProxyBuffer candidates = _queries.ControllerCandidates(_cc, center - extent, center + extent);
+            bool moved = false;
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                var shape = (RigidBodyShape)candidates.Items[i];
+                if (((IColliderShape)shape).Owner.isTrigger) continue;
+                ref var data = ref shape.RigidBody.Data;
+                JVector position = center.ToJ();
+                if (!NarrowPhase.Collision(in capsule, in shape, in upright, in data.Orientation, in position, in data.Position,
+                        out _, out _, out JVector normal, out float penetration)) continue;
+                if (penetration <= 1e-3f || !float.IsFinite(penetration)) continue;
+                // The normal runs from the capsule into the other shape.
+                center -= normal.ToV() * (penetration + ContactOffset * 0.5f);
+                moved = true;
+            }
+            candidates.Clear();
+            if (!moved) break;
+        }
+    }
+}

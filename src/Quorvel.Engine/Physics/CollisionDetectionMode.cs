@@ -1,0 +1,9 @@
+namespace Quorvel.Engine;
+
+/// <summary>How hard the engine tries not to let a fast body pass through thin obstacles.</summary>
+public enum CollisionDetectionMode
+{
+    Discrete = 0,
+    /// <summary>Swept tests for fast bodies (grenades, bullets with bodies); costs more.</summary>
+    Continuous = 1,
+}

@@ -1,0 +1,810 @@
+using System.Diagnostics;
+using JWorld = Jitter2.World;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Quorvel.Engine;
+
+/// <summary>
+/// The physics system: mirrors colliders and rigid bodies into the physics library's world, steps it
+/// once per fixed step, writes moved bodies back to their transforms and turns contacts and trigger
+/// overlaps into callbacks after FixedUpdate. Static and kinematic colliders follow their transforms.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    /// <summary>Kinematic moves longer than this in one step are teleports (no push).</summary>
+    private const float TeleportDistance = 5f;
+
+    internal readonly JWorld Jitter;
+    internal readonly QueryEngine Queries;
+    internal readonly CharacterMotor Motor;
+    internal readonly ThrottledLog BadInput = new();
+    private readonly ColliderPairTracker _contacts = new(triggers: false);
+    private readonly ColliderPairTracker _triggerPairs = new(triggers: true);
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly List<WheelCollider> _wheelScratch = new();
+    private readonly List<Jitter2.Dynamics.Arbiter> _arbiterScratch = new();
+    private readonly VehicleSimulator _vehicles;
+    private readonly Stopwatch _stepClock = new();
+    private int _hierarchyVersion = int.MinValue;
+    private int _syncedFrame = -1;
+    private bool _structureChanged = true;
+    private double _interpolationTime;
+
+    public PhysicsWorld()
+    {
+        Jitter = new JWorld();
+        Jitter.Gravity = Physics.gravity.ToJ();
+        var filter = new CollisionFilter(_contacts);
+        Jitter.BroadPhaseFilter = filter;
+        Jitter.NarrowPhaseFilter = filter;
+        Queries = new QueryEngine(Jitter.DynamicTree);
+        _vehicles = new VehicleSimulator(Queries);
+        Motor = new CharacterMotor(Queries);
+    }
+
+    internal static PhysicsWorld Instance => EngineLoop.Require<PhysicsWorld>();
+
+    public override int Order => -1000;
+
+    /// <summary>Physics steps run since start-up.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>Wall time of the last step, in milliseconds (sync, wheels, solver, callbacks bookkeeping).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    public int ColliderCount => _colliders.Count;
+
+    public int RigidbodyCount => _bodies.Count;
+
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    // Frame hooks ------------------------------------------------------------------------------
+
+    public override void BeginFrame()
+    {
+        _interpolationTime += Time.deltaTime;
+        PhysicsDebugDraw.BeginFrame();
+    }
+
+    public override void Simulate(float fixedDeltaTime)
+    {
+        _stepClock.Restart();
+        Jitter.Gravity = Physics.gravity.ToJ();
+        SyncTransforms(fixedDeltaTime, inStep: true);
+        PrepareBodies(fixedDeltaTime);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody rb = _bodies[i];
+            if (rb.Wheels.Count > 0 && rb.IsDynamicInWorld) _vehicles.Step(rb, fixedDeltaTime);
+        }
+        _contacts.BeginStep();
+        Jitter.Step(fixedDeltaTime, false);
+        WriteBack();
+        _contacts.EndStep();
+        DetectTriggers();
+        _syncedFrame = Time.frameCount;
+        _interpolationTime -= fixedDeltaTime;
+        StepCount++;
+        LastStepMilliseconds = _stepClock.Elapsed.TotalMilliseconds;
+    }
+
+    public override void AfterFixedUpdate()
+    {
+        _contacts.Dispatch();
+        _triggerPairs.Dispatch();
+    }
+
+    public override void Tween()
+    {
+        float fixedDt = Time.fixedDeltaTime;
+        // A frame that dropped fixed steps leaves no time to blend over.
+        if (_interpolationTime >= fixedDt || _interpolationTime < 0d) _interpolationTime = 0d;
+        float alpha = fixedDt > 0f ? (float)(_interpolationTime / fixedDt) : 1f;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody rb = _bodies[i];
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate || !rb.IsDynamicInWorld) continue;
+            Transform t = rb.transform;
+            if (t.Version != rb.SyncedVersion) continue;
+            Vector3 p = Vector3.Lerp(rb.PreviousStepPosition, rb.StepPosition, alpha);
+            Quaternion q = Quaternion.Slerp(rb.PreviousStepRotation, rb.StepRotation, alpha);
+            t.SetPositionAndRotation(p, q);
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    public override void Render()
+    {
+        if (PhysicsDebugDraw.enabled) PhysicsDebugDraw.DrawWorld(this);
+    }
+
+    public override void Shutdown()
+    {
+        for (int i = 0; i < _colliders.Count; i++) ForgetWorld(_colliders[i]);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody rb = _bodies[i];
+            rb.World = null;
+            rb.Body = null;
+            rb.RegistryIndex = -1;
+            rb.Colliders.Clear();
+            rb.Wheels.Clear();
+        }
+        _colliders.Clear();
+        _triggers.Clear();
+        _bodies.Clear();
+        _contacts.Clear();
+        _triggerPairs.Clear();
+        Jitter.Dispose();
+        Physics.ResetSettings();
+        PhysicsDebugDraw.Reset();
+    }
+
+    private static void ForgetWorld(Collider c)
+    {
+        c.World = null;
+        c.RegistryIndex = -1;
+        c.TriggerIndex = -1;
+        c.AttachedBody = null;
+        c.OwnBody = null;
+        c.Shapes.Clear();
+    }
+
+    internal void DrawContacts(DebugLineBuffer lines) => _contacts.Draw(lines, PhysicsDebugDraw.ContactColor);
+
+    // Registration -----------------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.World is not null) return;
+        c.World = this;
+        c.RegistryIndex = _colliders.Count;
+        _colliders.Add(c);
+        if (c.isTrigger) AddTrigger(c);
+        Attach(c);
+        _structureChanged = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!ReferenceEquals(c.World, this)) return;
+        Detach(c);
+        RemoveTrigger(c);
+        int index = c.RegistryIndex;
+        int last = _colliders.Count - 1;
+        if (index != last)
+        {
+            _colliders[index] = _colliders[last];
+            _colliders[index].RegistryIndex = index;
+        }
+        _colliders.RemoveAt(last);
+        ForgetWorld(c);
+        _structureChanged = true;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.World is not null) return;
+        rb.World = this;
+        rb.RegistryIndex = _bodies.Count;
+        _bodies.Add(rb);
+        JBody body = Jitter.CreateRigidBody();
+        body.Tag = rb;
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.useGravity;
+        body.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous;
+        rb.Body = body;
+
+        // Colliders already in the world below this body now move with it.
+        rb.gameObject.GetComponentsInChildren(_colliderScratch);
+        for (int i = 0; i < _colliderScratch.Count; i++)
+        {
+            Collider c = _colliderScratch[i];
+            if (!ReferenceEquals(c.World, this) || c.OwnsBody || !ReferenceEquals(FindRigidbody(c.transform), rb)) continue;
+            Detach(c);
+            rb.Colliders.Add(c);
+            c.AttachedBody = rb;
+        }
+        _colliderScratch.Clear();
+        rb.gameObject.GetComponentsInChildren(_wheelScratch);
+        for (int i = 0; i < _wheelScratch.Count; i++)
+            if (_wheelScratch[i].isActiveAndEnabled) _wheelScratch[i].AttachTo(rb);
+        _wheelScratch.Clear();
+
+        RebuildBody(rb);
+        (Vector3 linear, Vector3 angular) = rb.TakePendingVelocities();
+        if (!rb.isKinematic)
+        {
+            body.Velocity = linear.ToJ();
+            body.AngularVelocity = angular.ToJ();
+        }
+        rb.StepPosition = rb.PreviousStepPosition = rb.transform.position;
+        rb.StepRotation = rb.PreviousStepRotation = rb.transform.rotation;
+        ApplyMotionAxes(rb);
+        _structureChanged = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (!ReferenceEquals(rb.World, this)) return;
+        int index = rb.RegistryIndex;
+        int last = _bodies.Count - 1;
+        if (index != last)
+        {
+            _bodies[index] = _bodies[last];
+            _bodies[index].RegistryIndex = index;
+        }
+        _bodies.RemoveAt(last);
+
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(rb.Colliders);
+        rb.Colliders.Clear();
+        for (int i = 0; i < rb.Wheels.Count; i++) rb.Wheels[i].DetachFromBody();
+        rb.Wheels.Clear();
+        if (rb.Body is not null) Jitter.Remove(rb.Body);
+        rb.Body = null;
+        rb.World = null;
+        rb.RegistryIndex = -1;
+        for (int i = 0; i < _colliderScratch.Count; i++)
+        {
+            Collider c = _colliderScratch[i];
+            _contacts.Forget(c);
+            _triggerPairs.Forget(c);
+            c.AttachedBody = null;
+            c.Shapes.Clear();
+            if (ReferenceEquals(c.World, this)) Attach(c);
+        }
+        _colliderScratch.Clear();
+        _structureChanged = true;
+    }
+
+    internal Rigidbody? FindRigidbody(Transform? t)
+    {
+        for (; t is not null; t = t.parent)
+        {
+            Rigidbody? rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && ReferenceEquals(rb.World, this)) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        if (!c.OwnsBody)
+        {
+            Rigidbody? rb = FindRigidbody(c.transform);
+            if (rb is not null)
+            {
+                rb.Colliders.Add(c);
+                c.AttachedBody = rb;
+                RebuildBody(rb);
+                return;
+            }
+        }
+        CreateOwnBody(c);
+    }
+
+    private void Detach(Collider c)
+    {
+        _contacts.Forget(c);
+        _triggerPairs.Forget(c);
+        if (c.AttachedBody is Rigidbody rb)
+        {
+            rb.Colliders.Remove(c);
+            c.AttachedBody = null;
+            c.Shapes.Clear();
+            RebuildBody(rb);
+        }
+        else if (c.OwnBody is JBody own)
+        {
+            Jitter.Remove(own);
+            c.OwnBody = null;
+            c.Shapes.Clear();
+        }
+    }
+
+    private void AddTrigger(Collider c)
+    {
+        if (c.TriggerIndex >= 0) return;
+        c.TriggerIndex = _triggers.Count;
+        _triggers.Add(c);
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        int index = c.TriggerIndex;
+        if (index < 0) return;
+        int last = _triggers.Count - 1;
+        if (index != last)
+        {
+            _triggers[index] = _triggers[last];
+            _triggers[index].TriggerIndex = index;
+        }
+        _triggers.RemoveAt(last);
+        c.TriggerIndex = -1;
+    }
+
+    // Bodies and shapes ------------------------------------------------------------------------
+
+    private void CreateOwnBody(Collider c)
+    {
+        JBody body = Jitter.CreateRigidBody();
+        body.Tag = c;
+        if (c is CharacterController)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.AffectedByGravity = false;
+        }
+        else
+        {
+            body.MotionType = MotionType.Static;
+        }
+        c.OwnBody = body;
+        BuildOwnShapes(c);
+        ApplyMaterial(body, c.sharedMaterial);
+    }
+
+    private void BuildOwnShapes(Collider c)
+    {
+        JBody body = c.OwnBody!;
+        Transform t = c.transform;
+        for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        c.Shapes.Clear();
+        Vector3 scale = t.lossyScale;
+        c.CreateShapes(Vector3.Zero, Quaternion.Identity, scale, c.Shapes);
+        AddShapes(body, c.Shapes);
+        c.BuiltScale = scale;
+        PlaceOwnBody(c);
+    }
+
+    private static void PlaceOwnBody(Collider c)
+    {
+        JBody body = c.OwnBody!;
+        Transform t = c.transform;
+        if (c is CharacterController cc)
+        {
+            body.Position = cc.CapsuleCenter().ToJ();
+            body.Orientation = JQuaternion.Identity;
+            cc.StepCenter = cc.CapsuleCenter();
+        }
+        else
+        {
+            body.Position = t.position.ToJ();
+            body.Orientation = t.rotation.ToJ();
+        }
+        c.SyncedVersion = t.Version;
+    }
+
+    private static void AddShapes(JBody body, List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    private void RebuildBody(Rigidbody rb)
+    {
+        JBody? body = rb.Body;
+        if (body is null) return;
+        Transform t = rb.transform;
+        Vector3 p = t.position;
+        Quaternion q = t.rotation;
+        Quaternion inverse = Quaternion.Inverse(q);
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        Vector3 com = rb.ManualCenterOfMass;
+        if (rb.AutomaticCenterOfMass)
+        {
+            float total = 0f;
+            Vector3 sum = Vector3.Zero;
+            for (int i = 0; i < rb.Colliders.Count; i++)
+            {
+                Collider c = rb.Colliders[i];
+                if (c.isTrigger) continue;
+                Transform ct = c.transform;
+                Vector3 scale = ct.lossyScale;
+                float volume = c.EstimateVolume(scale);
+                if (volume <= 0f) continue;
+                Vector3 offset = Vector3.Transform(ct.position - p, inverse);
+                Quaternion turn = inverse * ct.rotation;
+                sum += (offset + Vector3.Transform(c.LocalMiddle(scale), turn)) * volume;
+                total += volume;
+            }
+            com = total > 0f ? sum / total : Vector3.Zero;
+        }
+        rb.ComOffset = com;
+
+        PhysicsMaterial? material = null;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            Collider c = rb.Colliders[i];
+            Transform ct = c.transform;
+            Vector3 scale = ct.lossyScale;
+            Vector3 offset = Vector3.Transform(ct.position - p, inverse);
+            Quaternion turn = Quaternion.Normalize(inverse * ct.rotation);
+            c.Shapes.Clear();
+            c.CreateShapes(offset - com, turn, scale, c.Shapes);
+            AddShapes(body, c.Shapes);
+            c.BuiltScale = scale;
+            c.BuiltOffset = offset;
+            c.BuiltTurn = turn;
+            c.SyncedVersion = ct.Version;
+            if (material is null && !c.isTrigger) material = c.sharedMaterial;
+        }
+        SetMass(rb);
+        body.Position = (p + Vector3.Transform(com, q)).ToJ();
+        body.Orientation = q.ToJ();
+        ApplyMaterial(body, material);
+        rb.SyncedVersion = t.Version;
+    }
+
+    private static void SetMass(Rigidbody rb)
+    {
+        JBody body = rb.Body!;
+        try
+        {
+            body.SetMassInertia(rb.mass);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Flat shapes (triangles only) have no inertia of their own: use a metre-sized ball's.
+            float i = 0.4f * rb.mass;
+            JSymmetricMatrix inertia = JSymmetricMatrix.CreateScale(i, i, i);
+            body.SetMassInertia(in inertia, rb.mass, false);
+        }
+    }
+
+    private static void ApplyMaterial(JBody body, PhysicsMaterial? material)
+    {
+        body.Friction = material?.dynamicFriction ?? 0.6f;
+        body.Restitution = material?.bounciness ?? 0f;
+    }
+
+    // Change notifications from the components -------------------------------------------------
+
+    internal void OnColliderTriggerChanged(Collider c)
+    {
+        if (c.isTrigger) AddTrigger(c); else RemoveTrigger(c);
+        _contacts.Forget(c);
+        _triggerPairs.Forget(c);
+        DropContacts(c.AttachedBody?.Body ?? c.OwnBody);
+        if (c.AttachedBody is not null) RebuildBody(c.AttachedBody);
+    }
+
+    internal void OnColliderMaterialChanged(Collider c)
+    {
+        if (c.AttachedBody is not null) RebuildBody(c.AttachedBody);
+        else if (c.OwnBody is not null) ApplyMaterial(c.OwnBody, c.sharedMaterial);
+    }
+
+    internal void OnColliderShapeChanged(Collider c)
+    {
+        if (c.AttachedBody is not null) RebuildBody(c.AttachedBody);
+        else if (c.OwnBody is not null) BuildOwnShapes(c);
+        _structureChanged = true;
+    }
+
+    internal void OnRigidbodyMassChanged(Rigidbody rb)
+    {
+        if (rb.Body is not null) SetMass(rb);
+    }
+
+    internal void OnRigidbodyShapeChanged(Rigidbody rb) => RebuildBody(rb);
+
+    internal void OnRigidbodyKindChanged(Rigidbody rb)
+    {
+        JBody? body = rb.Body;
+        if (body is null) return;
+        TeleportBody(rb);
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!rb.isKinematic) SetMass(rb);
+        body.AffectedByGravity = rb.useGravity;
+        body.SetActivationState(true);
+    }
+
+    internal void ApplyMotionAxes(Rigidbody rb)
+    {
+        if (rb.Body is not null) rb.Body.AllowedMotion = rb.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+    }
+
+    /// <summary>Collision detection was switched: drop the contacts the solver holds so the change is felt at once.</summary>
+    internal void RefreshPairs(Rigidbody rb) => DropContacts(rb.Body);
+
+    internal void RefreshPairs(CharacterController cc) => DropContacts(cc.OwnBody);
+
+    private void DropContacts(JBody? body)
+    {
+        if (body is null) return;
+        foreach (Jitter2.Dynamics.Arbiter arbiter in body.Contacts) _arbiterScratch.Add(arbiter);
+        for (int i = 0; i < _arbiterScratch.Count; i++) Jitter.Remove(_arbiterScratch[i]);
+        _arbiterScratch.Clear();
+        body.SetActivationState(true);
+    }
+
+    /// <summary>The transform was set by game code: put the body there now, without pushing anything.</summary>
+    internal void TeleportBody(Rigidbody rb)
+    {
+        JBody? body = rb.Body;
+        if (body is null) return;
+        Transform t = rb.transform;
+        Vector3 p = t.position;
+        Quaternion q = t.rotation;
+        body.Position = (p + Vector3.Transform(rb.ComOffset, q)).ToJ();
+        body.Orientation = q.ToJ();
+        rb.StepPosition = rb.PreviousStepPosition = p;
+        rb.StepRotation = rb.PreviousStepRotation = q;
+        rb.HasMoveTarget = false;
+        rb.SyncedVersion = t.Version;
+        body.SetActivationState(true);
+    }
+
+    // Transform sync ---------------------------------------------------------------------------
+
+    /// <summary>Brings the world up to date with moved transforms before a query, once per frame.</summary>
+    internal void SyncIfNeeded()
+    {
+        if (_syncedFrame == Time.frameCount && !_structureChanged) return;
+        SyncTransforms(0f, inStep: false);
+        _syncedFrame = Time.frameCount;
+    }
+
+    internal void SyncTransforms(float dt, bool inStep)
+    {
+        bool hierarchyChanged = Quorvel.Engine.World.HierarchyVersion != _hierarchyVersion;
+        _hierarchyVersion = Quorvel.Engine.World.HierarchyVersion;
+        _structureChanged = false;
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            Transform t = c.transform;
+            bool moved = t.Version != c.SyncedVersion;
+            if (moved && hierarchyChanged && !c.OwnsBody && !ReferenceEquals(FindRigidbody(t), c.AttachedBody))
+            {
+                Detach(c);
+                Attach(c);
+                continue;
+            }
+            if (c.AttachedBody is not null) continue;
+            if (c is CharacterController cc)
+            {
+                if (moved || inStep) SyncController(cc, dt, inStep);
+                continue;
+            }
+            if ((c is MeshCollider { MeshEdited: true }) || (c is TerrainCollider { FieldEdited: true }) || (moved && t.lossyScale != c.BuiltScale))
+            {
+                BuildOwnShapes(c);
+                continue;
+            }
+            if (moved) PlaceOwnBody(c);
+        }
+
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], dt, inStep);
+    }
+
+    private static void SyncController(CharacterController cc, float dt, bool inStep)
+    {
+        JBody body = cc.OwnBody!;
+        Vector3 target = cc.CapsuleCenter();
+        cc.SyncedVersion = cc.transform.Version;
+        Vector3 from = cc.StepCenter;
+        if (!inStep || Vector3.DistanceSquared(from, target) > TeleportDistance * TeleportDistance || dt <= 0f)
+        {
+            body.Position = target.ToJ();
+            body.Velocity = JVector.Zero;
+            if (inStep) cc.StepCenter = target;
+            return;
+        }
+        // Move by velocity over the step so the capsule pushes what it walks into.
+        body.Position = from.ToJ();
+        body.Velocity = ((target - from) / dt).ToJ();
+    }
+
+    private void SyncBody(Rigidbody rb, float dt, bool inStep)
+    {
+        JBody body = rb.Body!;
+        Transform t = rb.transform;
+        if (t.Version != rb.SyncedVersion && rb.Colliders.Count > 0) CheckChildColliders(rb);
+        bool moved = t.Version != rb.SyncedVersion;
+
+        if (rb.isKinematic)
+        {
+            if (!inStep)
+            {
+                // Queries see the new pose now; the step still drives the body there so it pushes.
+                if (moved && !rb.HasMoveTarget) PlaceBodyAtTransform(rb, body, t);
+                return;
+            }
+            if (!moved && !rb.HasMoveTarget) return;
+            DriveKinematic(rb, body, dt);
+            rb.SyncedVersion = t.Version;
+            return;
+        }
+
+        if (!moved) return;
+        PlaceBodyAtTransform(rb, body, t);
+        rb.PreviousStepPosition = rb.StepPosition = t.position;
+        rb.PreviousStepRotation = rb.StepRotation = t.rotation;
+        body.SetActivationState(true);
+        rb.SyncedVersion = t.Version;
+    }
+
+    private static void PlaceBodyAtTransform(Rigidbody rb, JBody body, Transform t)
+    {
+        Vector3 p = t.position;
+        Quaternion q = t.rotation;
+        body.Position = (p + Vector3.Transform(rb.ComOffset, q)).ToJ();
+        body.Orientation = q.ToJ();
+    }
+
+    /// <summary>Moves a kinematic body from the last step's pose to its target by velocity, which pushes dynamic bodies.</summary>
+    private static void DriveKinematic(Rigidbody rb, JBody body, float dt)
+    {
+        Transform t = rb.transform;
+        Vector3 targetPosition = rb.HasMoveTarget ? rb.MoveTargetPosition : t.position;
+        Quaternion targetRotation = rb.HasMoveTarget ? rb.MoveTargetRotation : t.rotation;
+        Vector3 from = rb.StepPosition + Vector3.Transform(rb.ComOffset, rb.StepRotation);
+        Vector3 to = targetPosition + Vector3.Transform(rb.ComOffset, targetRotation);
+        if (dt <= 0f || Vector3.DistanceSquared(from, to) > TeleportDistance * TeleportDistance)
+        {
+            body.Position = to.ToJ();
+            body.Orientation = targetRotation.ToJ();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.StepPosition = targetPosition;
+            rb.StepRotation = targetRotation;
+            return;
+        }
+        body.Position = from.ToJ();
+        body.Orientation = rb.StepRotation.ToJ();
+        body.Velocity = ((to - from) / dt).ToJ();
+        body.AngularVelocity = (AngularStep(rb.StepRotation, targetRotation) / dt).ToJ();
+    }
+
+    /// <summary>The rotation vector (axis × angle, radians) turning one orientation into another.</summary>
+    private static Vector3 AngularStep(Quaternion from, Quaternion to)
+    {
+        Quaternion delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f) delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sin = axis.Length();
+        if (sin < 1e-6f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sin, delta.W);
+        return axis / sin * angle;
+    }
+
+    /// <summary>A collider on a child of a body moved relative to it: rebuild the body's shape.</summary>
+    private void CheckChildColliders(Rigidbody rb)
+    {
+        Transform t = rb.transform;
+        Vector3 p = t.position;
+        Quaternion inverse = Quaternion.Inverse(t.rotation);
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            Collider c = rb.Colliders[i];
+            Transform ct = c.transform;
+            if (ct.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = ct.Version;
+            if (ReferenceEquals(ct, t) && ct.lossyScale == c.BuiltScale) continue;
+            Vector3 offset = Vector3.Transform(ct.position - p, inverse);
+            Quaternion turn = Quaternion.Normalize(inverse * ct.rotation);
+            bool same = Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-8f
+                && MathF.Abs(Quaternion.Dot(turn, c.BuiltTurn)) > 0.999999f
+                && Vector3.DistanceSquared(ct.lossyScale, c.BuiltScale) < 1e-10f;
+            if (same) continue;
+            RebuildBody(rb);
+            return;
+        }
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody rb = _bodies[i];
+            JBody body = rb.Body!;
+            if (rb.isKinematic) continue;
+            body.AffectedByGravity = rb.useGravity;
+            float linear = rb.drag * dt, angular = rb.angularDrag * dt;
+            body.Damping = (linear / (1f + linear), angular / (1f + angular));
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody rb = _bodies[i];
+            JBody body = rb.Body!;
+            Transform t = rb.transform;
+            if (rb.isKinematic)
+            {
+                Quaternion kq = body.Orientation.ToQ();
+                Vector3 kp = body.Position.ToV() - Vector3.Transform(rb.ComOffset, kq);
+                if (rb.HasMoveTarget)
+                {
+                    t.SetPositionAndRotation(kp, kq);
+                    rb.SyncedVersion = t.Version;
+                    rb.HasMoveTarget = false;
+                }
+                rb.StepPosition = kp;
+                rb.StepRotation = kq;
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                continue;
+            }
+            rb.PreviousStepPosition = rb.StepPosition;
+            rb.PreviousStepRotation = rb.StepRotation;
+            if (!body.IsActive) continue;
+            Quaternion q = body.Orientation.ToQ();
+            Vector3 position = body.Position.ToV() - Vector3.Transform(rb.ComOffset, q);
+            rb.StepPosition = position;
+            rb.StepRotation = q;
+            t.SetPositionAndRotation(position, q);
+            rb.SyncedVersion = t.Version;
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i] is not CharacterController cc) continue;
+            JBody body = cc.OwnBody!;
+            cc.StepCenter = body.Position.ToV();
+            body.Velocity = JVector.Zero;
+        }
+    }
+
+    // Triggers ---------------------------------------------------------------------------------
+
+    private void DetectTriggers()
+    {
+        _triggerPairs.BeginStep();
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            Collider trigger = _triggers[i];
+            if (!DetectsTriggers(trigger)) continue;
+            bool triggerMoves = Moves(trigger);
+            int layer = trigger.gameObject.layer;
+            for (int s = 0; s < trigger.Shapes.Count; s++)
+            {
+                RigidBodyShape shape = trigger.Shapes[s];
+                ProxyBuffer candidates = Queries.BoxCandidates(shape.WorldBoundingBox);
+                for (int k = 0; k < candidates.Count; k++)
+                {
+                    if (candidates.Items[k] is not IColliderShape otherShape) continue;
+                    Collider other = otherShape.Owner;
+                    if (ReferenceEquals(other, trigger)) continue;
+                    var otherBody = (RigidBodyShape)otherShape;
+                    if (ReferenceEquals(otherBody.RigidBody, shape.RigidBody)) continue;
+                    if (!triggerMoves && !Moves(other)) continue;
+                    if (!LayerCollisionMatrix.Collides(layer, other.gameObject.layer) || !DetectsTriggers(other)) continue;
+                    if (_triggerPairs.SeenThisStep(trigger, other)) continue;
+                    if (!Overlaps(shape, otherBody)) continue;
+                    _triggerPairs.Touch(trigger, other);
+                }
+                candidates.Clear();
+            }
+        }
+        _triggerPairs.EndStep();
+    }
+
+    private static bool Moves(Collider c) => c.AttachedBody is not null || c is CharacterController;
+
+    private static bool DetectsTriggers(Collider c)
+    {
+        if (c is CharacterController cc && !cc.detectCollisions) return false;
+        return c.AttachedBody is null || c.AttachedBody.detectCollisions;
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        ref RigidBodyData da = ref a.RigidBody.Data;
+        ref RigidBodyData db = ref b.RigidBody.Data;
+        return NarrowPhase.Overlap(in a, in b, in da.Orientation, in db.Orientation, in da.Position, in db.Position);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// A warning that may come every frame (a NaN fed to a query each frame): written at most once per
+/// second of real time, with the count of repeats it swallowed.
+/// </summary>
+internal sealed class ThrottledLog
+{
+    private double _lastWritten = double.NegativeInfinity;
+    private int _suppressed;
+
+    public void Warning(string message)
+    {
+        double now = Time.unscaledTimeAsDouble;
+        if (now - _lastWritten < 1.0 && _lastWritten > double.NegativeInfinity && now >= _lastWritten)
+        {
+            _suppressed++;
+            return;
+        }
+        _lastWritten = now;
+        if (_suppressed > 0)
+        {
+            Log.Warning($"{message} (and {_suppressed} more like it)");
+            _suppressed = 0;
+        }
+        else
+        {
+            Log.Warning(message);
+        }
+    }
+
+    public void Reset()
+    {
+        _lastWritten = double.NegativeInfinity;
+        _suppressed = 0;
+    }
+}

@@ -1,0 +1,207 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Ray-cast wheel physics: each step every wheel looks for the ground, the suspension holds the body
+/// up, and the tyres drive, brake and grip through impulses at the contact. Grip is solved as "cancel
+/// the slip, up to what the tyre can give", which keeps a parked car still instead of trembling.
+/// </summary>
+internal sealed class VehicleSimulator
+{
+    /// <summary>Tyre rolling resistance as a share of the load.</summary>
+    private const float RollingResistance = 0.015f;
+
+    private readonly QueryEngine _queries;
+    private readonly WheelContact[] _contacts = new WheelContact[16];
+
+    private struct WheelContact
+    {
+        public bool Grounded;
+        public Vector3 Point, Normal, Up, Mount, Forward, Side;
+        public float Compression;
+        public Rigidbody? GroundBody;
+    }
+
+    public VehicleSimulator(QueryEngine queries) => _queries = queries;
+
+    public void Step(Rigidbody rb, float dt)
+    {
+        JBody body = rb.Body!;
+        List<WheelCollider> wheels = rb.Wheels;
+        int count = Math.Min(wheels.Count, _contacts.Length);
+        bool input = false;
+        for (int i = 0; i < count; i++) input |= wheels[i].motorTorque != 0f;
+        if (!body.IsActive && !input) return;
+
+        float gravity = Physics.gravity.Length();
+        int grounded = 0;
+        for (int i = 0; i < count; i++)
+        {
+            FindGround(wheels[i], body, ref _contacts[i]);
+            if (_contacts[i].Grounded) grounded++;
+        }
+        if (grounded == 0)
+        {
+            for (int i = 0; i < count; i++) SpinFree(wheels[i], dt);
+            return;
+        }
+
+        float speed = body.Velocity.Length();
+        int substeps = rb.Substeps.For(speed);
+        float h = dt / substeps;
+        float sprungMass = rb.mass / count;
+        for (int s = 0; s < substeps; s++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (_contacts[i].Grounded) ApplyWheel(wheels[i], body, ref _contacts[i], h, sprungMass * gravity, grounded, s == 0);
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            WheelCollider w = wheels[i];
+            if (!_contacts[i].Grounded) { SpinFree(w, dt); continue; }
+            // A rolling tyre turns with the ground; a locked brake stops it.
+            float along = Vector3.Dot(PointVelocity(body, _contacts[i].Point), _contacts[i].Forward);
+            w.AngularVelocity = w.brakeTorque > 0f && MathF.Abs(along) < 0.05f ? 0f : along / w.radius;
+            w.SpinDegrees = Mathf.Repeat(w.SpinDegrees + w.AngularVelocity * dt * Mathf.Rad2Deg, 360f);
+        }
+    }
+
+    private void FindGround(WheelCollider w, JBody body, ref WheelContact contact)
+    {
+        Transform t = w.transform;
+        Vector3 up = t.up;
+        Vector3 mount = t.TransformPoint(w.center);
+        float reach = w.suspensionDistance + w.radius;
+        int mask = LayerCollisionMatrix.MaskFor(w.gameObject.layer);
+        contact.Up = up;
+        contact.Mount = mount;
+        if (!_queries.RaycastIgnoring(body, mount, -up, reach, mask, out RaycastHit hit) || hit.collider.isTrigger)
+        {
+            contact.Grounded = false;
+            w.Grounded = false;
+            w.Extension = w.suspensionDistance;
+            return;
+        }
+        contact.Grounded = true;
+        contact.Point = hit.point;
+        contact.Normal = hit.normal;
+        contact.GroundBody = hit.rigidbody;
+        float extension = Mathf.Clamp(hit.distance - w.radius, 0f, w.suspensionDistance);
+        contact.Compression = w.suspensionDistance - extension;
+        w.Extension = extension;
+        w.Grounded = true;
+
+        Vector3 forward = Vector3.Transform(t.forward, Rotations.AngleAxis(w.steerAngle, up));
+        contact.Forward = Vectors.ProjectOnPlane(forward, hit.normal).NormalizedOrZero();
+        contact.Side = Vector3.Cross(hit.normal, contact.Forward).NormalizedOrZero();
+        w.Hit = new WheelHit
+        {
+            point = hit.point,
+            normal = hit.normal,
+            forwardDir = contact.Forward,
+            sidewaysDir = contact.Side,
+            collider = hit.collider,
+        };
+    }
+
+    private static void SpinFree(WheelCollider w, float dt)
+    {
+        float inertia = 0.5f * w.mass * w.radius * w.radius;
+        float torque = w.motorTorque - MathF.Sign(w.AngularVelocity) * (w.brakeTorque + w.wheelDampingRate);
+        float next = w.AngularVelocity + torque / inertia * dt;
+        // Brakes and damping stop the wheel; they never spin it the other way.
+        if (w.motorTorque == 0f && MathF.Sign(next) != MathF.Sign(w.AngularVelocity)) next = 0f;
+        w.AngularVelocity = Mathf.Clamp(next, -500f, 500f);
+        w.SpinDegrees = Mathf.Repeat(w.SpinDegrees + w.AngularVelocity * dt * Mathf.Rad2Deg, 360f);
+        w.Hit = default;
+    }
+
+    private static void ApplyWheel(WheelCollider w, JBody body, ref WheelContact c, float h, float weight, int grounded, bool firstSubstep)
+    {
+        Vector3 at = c.Point + c.Up * w.forceAppPointDistance;
+
+        // Suspension: carries the wheel's share of the weight at the target compression, springs and damps around it.
+        JointSpring spring = w.suspensionSpring;
+        float compressionSpeed = -Vector3.Dot(PointVelocity(body, c.Mount), c.Up);
+        float target = spring.targetPosition * w.suspensionDistance;
+        float load = weight + spring.spring * (c.Compression - target) + spring.damper * compressionSpeed;
+        load = MathF.Max(0f, load);
+        if (load > 0f) Impulse(body, c.Up * (load * h), at, c.GroundBody);
+
+        // Tyre: drive, brake and rolling resistance along the wheel, grip across it.
+        Vector3 v = PointVelocity(body, c.Point);
+        float vLong = Vector3.Dot(v, c.Forward);
+        float vLat = Vector3.Dot(v, c.Side);
+        float massLong = EffectiveMass(body, c.Point, c.Forward) / grounded;
+        float massLat = EffectiveMass(body, c.Point, c.Side) / grounded;
+
+        float drive = w.motorTorque / w.radius * h;
+        float stop = -(vLong * massLong + drive);
+        float holdLimit = (w.brakeTorque / w.radius + RollingResistance * load + w.wheelDampingRate / w.radius) * h;
+        float hold = Mathf.Clamp(stop, -holdLimit, holdLimit);
+        float longitudinal = drive + hold;
+
+        float lateral = -vLat * massLat;
+        float peak = w.sidewaysFriction.PeakGrip * load * h;
+        if (MathF.Abs(lateral) > peak) lateral = MathF.Sign(lateral) * w.sidewaysFriction.SlidingGrip * load * h;
+
+        float peakLong = w.forwardFriction.PeakGrip * load * h;
+        if (MathF.Abs(longitudinal) > peakLong) longitudinal = MathF.Sign(longitudinal) * w.forwardFriction.SlidingGrip * load * h;
+
+        // Both directions share one tyre: keep the total inside the grip circle.
+        float limit = MathF.Max(w.forwardFriction.PeakGrip, w.sidewaysFriction.PeakGrip) * load * h;
+        float total = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
+        if (total > limit && total > 0f)
+        {
+            float k = limit / total;
+            longitudinal *= k;
+            lateral *= k;
+        }
+        Impulse(body, c.Forward * longitudinal + c.Side * lateral, c.Point + c.Up * w.forceAppPointDistance, c.GroundBody);
+
+        if (firstSubstep)
+        {
+            w.Hit.force = load;
+            w.Hit.forwardForce = h > 0f ? longitudinal / h : 0f;
+            w.Hit.sidewaysForce = h > 0f ? lateral / h : 0f;
+            w.Hit.forwardSlip = w.AngularVelocity * w.radius - vLong;
+            w.Hit.sidewaysSlip = vLat;
+        }
+    }
+
+    private static void Impulse(JBody body, Vector3 impulse, Vector3 at, Rigidbody? ground)
+    {
+        JVector j = impulse.ToJ(), p = at.ToJ();
+        body.ApplyImpulse(in j, in p, false);
+        if (ground is { IsDynamicInWorld: true } && ground.Body is { } other && !ReferenceEquals(other, body))
+        {
+            JVector back = (-impulse).ToJ();
+            other.ApplyImpulse(in back, in p, true);
+        }
+    }
+
+    private static Vector3 PointVelocity(JBody body, Vector3 point)
+    {
+        ref RigidBodyData data = ref body.Data;
+        Vector3 r = point - data.Position.ToV();
+        return data.Velocity.ToV() + Vector3.Cross(data.AngularVelocity.ToV(), r);
+    }
+
+    /// <summary>How much mass an impulse along a direction at a point sees (the body's mass, less where it can turn).</summary>
+    private static float EffectiveMass(JBody body, Vector3 point, Vector3 direction)
+    {
+        ref RigidBodyData data = ref body.Data;
+        JVector r = (point - data.Position.ToV()).ToJ();
+        JVector d = direction.ToJ();
+        JVector rxd = JVector.Cross(in r, in d);
+        JVector turned = JVector.Transform(in rxd, in data.InverseInertiaWorld);
+        float inverseMass = 1f / MathF.Max(1e-6f, body.Mass);
+        float k = inverseMass + JVector.Dot(in rxd, in turned);
+        return k > 1e-9f ? 1f / k : 0f;
+    }
+}
