@@ -58,7 +58,7 @@ internal sealed class CharacterMotor
         if (vertical < 0f) flags |= MoveDown(ref center, -vertical, ref grounded);
 
         if (!grounded && vertical <= 0f && Sweep(center, Vectors.Down, cc.skinWidth + 2f * ContactOffset, out RaycastHit ground))
-            grounded = IsWalkable(ground.normal);
+            grounded = IsWalkable(SurfaceNormal(ground, center));
         if (grounded) flags |= CollisionFlags.Below;
         return flags;
     }
@@ -82,7 +82,8 @@ internal sealed class CharacterMotor
         // Once lifted, only contacts no higher than the step offset count as ground; the rest is wall.
         CollisionFlags flags = Slide(ref trial, piece, originalBottom + _stepOffset + ContactOffset);
         bool landed = Sweep(trial, Vectors.Down, lifted + ContactOffset, out RaycastHit floor);
-        if (landed && !IsWalkable(floor.normal))
+        // A landing counts when the face under it is walkable and no higher than a step.
+        if (landed && (!IsWalkable(Surface(floor, trial, out float standY)) || standY - originalBottom > _stepOffset + 2f * ContactOffset))
         {
             float climbLimit = originalBottom + _radius * (1f - _cosSlope) + ContactOffset;
             return Slide(ref center, piece, climbLimit);
@@ -91,6 +92,23 @@ internal sealed class CharacterMotor
         if (landed) grounded = true;
         center = trial;
         return flags;
+    }
+
+    /// <summary>
+    /// The normal of the face under a contact. A capsule resting on an edge reports a tilted contact
+    /// normal; the face it stands on (probed just past the contact, away from the capsule's axis) decides.
+    /// </summary>
+    private Vector3 SurfaceNormal(in RaycastHit contact, Vector3 center) => Surface(contact, center, out _);
+
+    private Vector3 Surface(in RaycastHit contact, Vector3 center, out float faceY)
+    {
+        faceY = contact.point.Y;
+        if (IsWalkable(contact.normal)) return contact.normal;
+        Vector3 ahead = new Vector3(contact.point.X - center.X, 0f, contact.point.Z - center.Z).NormalizedOrZero();
+        Vector3 origin = contact.point + Vectors.Up * 0.05f + ahead * 0.02f;
+        if (!_queries.RaycastController(_cc, origin, Vectors.Down, 0.1f, out RaycastHit face)) return contact.normal;
+        faceY = face.point.Y;
+        return face.normal;
     }
 
     /// <summary>Slides along surfaces; a walkable contact below <paramref name="climbLimitY"/> is climbed, anything else is a wall.</summary>
@@ -158,7 +176,7 @@ internal sealed class CharacterMotor
             }
             float travel = MathF.Max(0f, hit.distance - ContactOffset);
             center += direction * travel;
-            if (IsWalkable(hit.normal))
+            if (IsWalkable(SurfaceNormal(hit, center)))
             {
                 grounded = true;
                 break;

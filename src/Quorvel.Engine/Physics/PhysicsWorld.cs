@@ -710,10 +710,13 @@ public sealed class PhysicsWorld : EngineSystem
         {
             Rigidbody rb = _bodies[i];
             JBody body = rb.Body!;
-            if (rb.isKinematic) continue;
-            body.AffectedByGravity = rb.useGravity;
+            if (rb.isKinematic) { rb.PendingForce = rb.PendingTorque = rb.PendingSpin = Vector3.Zero; continue; }
+            rb.ApplyPendingForces(dt);
+            // Setters are not free (some wake the body): only touch what changed.
+            if (body.AffectedByGravity != rb.useGravity) body.AffectedByGravity = rb.useGravity;
             float linear = rb.drag * dt, angular = rb.angularDrag * dt;
-            body.Damping = (linear / (1f + linear), angular / (1f + angular));
+            (float Linear, float Angular) damping = (linear / (1f + linear), angular / (1f + angular));
+            if (body.Damping != damping) body.Damping = damping;
         }
     }
 

@@ -141,6 +141,13 @@ internal sealed class QueryEngine
         return found && proxy is IColliderShape;
     }
 
+    /// <summary>A ray with a character's collision rules (what blocks it, never itself).</summary>
+    public bool RaycastController(CharacterController controller, Vector3 origin, Vector3 direction, float distance, out RaycastHit hit)
+    {
+        BeginController(controller);
+        return CastRay(origin, direction, distance, out hit);
+    }
+
     /// <summary>Shapes that may block a character and lie in the box; for pushing it out of overlaps.</summary>
     public ProxyBuffer ControllerCandidates(CharacterController controller, Vector3 min, Vector3 max)
     {

@@ -37,6 +37,9 @@ public sealed class Rigidbody : Component
     internal int SyncedVersion = int.MinValue;
     internal Vector3 StepPosition, PreviousStepPosition;
     internal Quaternion StepRotation = Quaternion.Identity, PreviousStepRotation = Quaternion.Identity;
+    internal Vector3 PendingForce;
+    internal Vector3 PendingTorque;
+    internal Vector3 PendingSpin;
     internal bool HasMoveTarget;
     internal Vector3 MoveTargetPosition;
     internal Quaternion MoveTargetRotation = Quaternion.Identity;
@@ -222,18 +225,14 @@ public sealed class Rigidbody : Component
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!CanTakeForce(force)) return;
-        JBody body = Body!;
         switch (mode)
         {
-            case ForceMode.Force:
-                { JVector f = force.ToJ(); body.AddForce(in f, true); break; }
-            case ForceMode.Acceleration:
-                { JVector f = (force * _mass).ToJ(); body.AddForce(in f, true); break; }
-            case ForceMode.Impulse:
-                { JVector j = force.ToJ(); body.ApplyImpulse(in j, true); break; }
-            case ForceMode.VelocityChange:
-                { JVector j = (force * _mass).ToJ(); body.ApplyImpulse(in j, true); break; }
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Acceleration: PendingForce += force * _mass; break;
+            case ForceMode.Impulse: Body!.Velocity += (force / _mass).ToJ(); break;
+            case ForceMode.VelocityChange: Body!.Velocity += force.ToJ(); break;
         }
+        Body!.SetActivationState(true);
     }
 
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, transform.rotation), mode);
@@ -243,41 +242,41 @@ public sealed class Rigidbody : Component
     {
         if (!CanTakeForce(force)) return;
         if (!Mathf.IsFinite(position)) { World!.BadInput.Warning($"Rigidbody: ignored a force at a non-finite point on '{name}'."); return; }
-        JBody body = Body!;
-        JVector at = position.ToJ();
-        switch (mode)
-        {
-            case ForceMode.Force:
-                { JVector f = force.ToJ(); body.AddForce(in f, in at, true); break; }
-            case ForceMode.Acceleration:
-                { JVector f = (force * _mass).ToJ(); body.AddForce(in f, in at, true); break; }
-            case ForceMode.Impulse:
-                { JVector j = force.ToJ(); body.ApplyImpulse(in j, in at, true); break; }
-            case ForceMode.VelocityChange:
-                { JVector j = (force * _mass).ToJ(); body.ApplyImpulse(in j, in at, true); break; }
-        }
+        Vector3 lever = position - Body!.Position.ToV();
+        AddForce(force, mode);
+        AddTorque(Vector3.Cross(lever, force), mode);
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!CanTakeForce(torque)) return;
         JBody body = Body!;
-        if (mode is ForceMode.Force or ForceMode.Acceleration)
+        switch (mode)
         {
-            Vector3 t = mode == ForceMode.Acceleration ? torque * _mass : torque;
-            body.Torque += t.ToJ();
-            body.SetActivationState(true);
-            return;
+            case ForceMode.Force: PendingTorque += torque; break;
+            case ForceMode.Acceleration: PendingSpin += torque; break;
+            case ForceMode.Impulse: body.AngularVelocity += TurnRate(body, torque).ToJ(); break;
+            case ForceMode.VelocityChange: body.AngularVelocity += torque.ToJ(); break;
         }
-        // Instant turns: an angular impulse changes the spin through the inverse inertia.
-        Vector3 impulse = mode == ForceMode.VelocityChange ? torque * _mass : torque;
-        JVector j = impulse.ToJ();
-        JSymmetricMatrix inverse = body.InverseInertia;
-        JVector local = JVector.ConjugatedTransform(in j, in body.Data.Orientation);
-        JVector change = JVector.Transform(in local, in inverse);
-        JVector world = JVector.Transform(in change, in body.Data.Orientation);
-        body.AngularVelocity += world;
         body.SetActivationState(true);
+    }
+
+    /// <summary>The change of spin an angular impulse gives (through the inverse inertia in world space).</summary>
+    internal static Vector3 TurnRate(JBody body, Vector3 angularImpulse)
+    {
+        JVector j = angularImpulse.ToJ();
+        JVector w = JVector.Transform(j, body.Data.InverseInertiaWorld);
+        return w.ToV();
+    }
+
+    /// <summary>Turns the forces gathered since the last step into velocity, for one step of <paramref name="dt"/>.</summary>
+    internal void ApplyPendingForces(float dt)
+    {
+        if (PendingForce == Vector3.Zero && PendingTorque == Vector3.Zero && PendingSpin == Vector3.Zero) return;
+        JBody body = Body!;
+        body.Velocity += (PendingForce * (dt / _mass)).ToJ();
+        body.AngularVelocity += ((TurnRate(body, PendingTorque) + PendingSpin) * dt).ToJ();
+        PendingForce = PendingTorque = PendingSpin = Vector3.Zero;
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, transform.rotation), mode);

@@ -13,6 +13,8 @@ internal sealed class VehicleSimulator
 {
     /// <summary>Tyre rolling resistance as a share of the load.</summary>
     private const float RollingResistance = 0.015f;
+    /// <summary>Below this speed along the tyre, a car nobody drives grips like a parked one (no creeping).</summary>
+    private const float ParkedSpeed = 0.1f;
 
     private readonly QueryEngine _queries;
     private readonly WheelContact[] _contacts = new WheelContact[16];
@@ -22,6 +24,7 @@ internal sealed class VehicleSimulator
         public bool Grounded;
         public Vector3 Point, Normal, Up, Mount, Forward, Side;
         public float Compression;
+        public float Load;
         public Rigidbody? GroundBody;
     }
 
@@ -55,10 +58,11 @@ internal sealed class VehicleSimulator
         float sprungMass = rb.mass / count;
         for (int s = 0; s < substeps; s++)
         {
+            // All springs first, then all tyres, so grip acts on what the springs left.
             for (int i = 0; i < count; i++)
-            {
-                if (_contacts[i].Grounded) ApplyWheel(wheels[i], body, ref _contacts[i], h, sprungMass * gravity, grounded, s == 0);
-            }
+                if (_contacts[i].Grounded) ApplySuspension(wheels[i], body, ref _contacts[i], h, sprungMass * gravity);
+            for (int i = 0; i < count; i++)
+                if (_contacts[i].Grounded) ApplyTyre(wheels[i], body, ref _contacts[i], h, grounded, !input, s == 0);
         }
         for (int i = 0; i < count; i++)
         {
@@ -121,18 +125,21 @@ internal sealed class VehicleSimulator
         w.Hit = default;
     }
 
-    private static void ApplyWheel(WheelCollider w, JBody body, ref WheelContact c, float h, float weight, int grounded, bool firstSubstep)
+    private static void ApplySuspension(WheelCollider w, JBody body, ref WheelContact c, float h, float weight)
     {
-        Vector3 at = c.Point + c.Up * w.forceAppPointDistance;
-
-        // Suspension: carries the wheel's share of the weight at the target compression, springs and damps around it.
+        // Carries the wheel's share of the weight at the target compression, springs and damps around it.
+        // It pushes along the ground normal: a tilted body is not shoved sideways by its own springs.
         JointSpring spring = w.suspensionSpring;
         float compressionSpeed = -Vector3.Dot(PointVelocity(body, c.Mount), c.Up);
         float target = spring.targetPosition * w.suspensionDistance;
         float load = weight + spring.spring * (c.Compression - target) + spring.damper * compressionSpeed;
-        load = MathF.Max(0f, load);
-        if (load > 0f) Impulse(body, c.Up * (load * h), at, c.GroundBody);
+        c.Load = MathF.Max(0f, load);
+        if (c.Load > 0f) Impulse(body, c.Normal * (c.Load * h), c.Point + c.Up * w.forceAppPointDistance, c.GroundBody);
+    }
 
+    private static void ApplyTyre(WheelCollider w, JBody body, ref WheelContact c, float h, int grounded, bool parked, bool firstSubstep)
+    {
+        float load = c.Load;
         // Tyre: drive, brake and rolling resistance along the wheel, grip across it.
         Vector3 v = PointVelocity(body, c.Point);
         float vLong = Vector3.Dot(v, c.Forward);
@@ -143,6 +150,7 @@ internal sealed class VehicleSimulator
         float drive = w.motorTorque / w.radius * h;
         float stop = -(vLong * massLong + drive);
         float holdLimit = (w.brakeTorque / w.radius + RollingResistance * load + w.wheelDampingRate / w.radius) * h;
+        if (parked && MathF.Abs(vLong) < ParkedSpeed) holdLimit = MathF.Max(holdLimit, w.forwardFriction.PeakGrip * load * h);
         float hold = Mathf.Clamp(stop, -holdLimit, holdLimit);
         float longitudinal = drive + hold;
 
