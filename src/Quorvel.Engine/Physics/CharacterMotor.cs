@@ -118,16 +118,7 @@ internal sealed class CharacterMotor
         Vector3 remaining = move;
         for (int i = 0; i < MaxSlides; i++)
         {
-            float length = remaining.Length();
-            if (length < 1e-6f) break;
-            Vector3 direction = remaining / length;
-            if (!Sweep(center, direction, length + ContactOffset, out RaycastHit hit))
-            {
-                center += remaining;
-                break;
-            }
-            float travel = MathF.Max(0f, hit.distance - ContactOffset);
-            center += direction * travel;
+            if (!Advance(ref center, remaining, out RaycastHit hit, out Vector3 direction, out float rest)) break;
             Push(hit, direction);
             Vector3 normal = hit.normal;
             Vector3 plane;
@@ -141,11 +132,33 @@ internal sealed class CharacterMotor
                 plane = new Vector3(normal.X, 0f, normal.Z).NormalizedOrZero();
                 if (plane == Vector3.Zero) plane = normal;
             }
-            remaining = Vectors.ProjectOnPlane(direction * (length - travel), plane);
+            remaining = Vectors.ProjectOnPlane(direction * rest, plane);
             // Never slide back against the wanted direction (no jitter in corners).
             if (Vector3.Dot(remaining, move) <= 0f) break;
         }
         return flags;
+    }
+
+    /// <summary>
+    /// Moves along <paramref name="remaining"/> up to the first thing in the way; false when the way
+    /// was free (or too short to matter), else the hit and what is left of the move.
+    /// </summary>
+    private bool Advance(ref Vector3 center, Vector3 remaining, out RaycastHit hit, out Vector3 direction, out float rest)
+    {
+        float length = remaining.Length();
+        direction = length > 0f ? remaining / length : Vector3.Zero;
+        rest = 0f;
+        hit = default;
+        if (length < 1e-6f) return false;
+        if (!Sweep(center, direction, length + ContactOffset, out hit))
+        {
+            center += remaining;
+            return false;
+        }
+        float travel = MathF.Max(0f, hit.distance - ContactOffset);
+        center += direction * travel;
+        rest = length - travel;
+        return true;
     }
 
     private CollisionFlags MoveUp(ref Vector3 center, float distance)
@@ -166,23 +179,14 @@ internal sealed class CharacterMotor
         Vector3 remaining = new(0f, -distance, 0f);
         for (int i = 0; i < MaxSlides; i++)
         {
-            float length = remaining.Length();
-            if (length < 1e-6f) break;
-            Vector3 direction = remaining / length;
-            if (!Sweep(center, direction, length + ContactOffset, out RaycastHit hit))
-            {
-                center += remaining;
-                break;
-            }
-            float travel = MathF.Max(0f, hit.distance - ContactOffset);
-            center += direction * travel;
+            if (!Advance(ref center, remaining, out RaycastHit hit, out Vector3 direction, out float rest)) break;
             if (IsWalkable(SurfaceNormal(hit, center)))
             {
                 grounded = true;
                 break;
             }
             flags |= CollisionFlags.Sides;
-            remaining = Vectors.ProjectOnPlane(direction * (length - travel), hit.normal);
+            remaining = Vectors.ProjectOnPlane(direction * rest, hit.normal);
             if (remaining.Y >= -1e-6f) break;
         }
         return flags;
