@@ -108,6 +108,9 @@ public sealed class FirebaseAnalyticsHandler : Behaviour
         AnalyticsService.LogEvent(eventName, list);
     }
 
+    /// <summary>Writes <paramref name="text"/> to the information log while the ads facade's debug mode is on; the flag changes nothing.</summary>
+    public static void PrintStatus(string text, bool errorLog = false) => FirebaseRemoteConfigHandler.PrintStatus(text, errorLog);
+
     internal static void ResetStaticStateForTests()
     {
         _instance = null;

@@ -374,6 +374,13 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
         return value ?? "";
     }
 
+    /// <summary>Writes <paramref name="text"/> to the information log while the ads facade's debug mode is on; the flag changes nothing.</summary>
+    public static void PrintStatus(string text, bool errorLog = false)
+    {
+        AdsController? ads = AdsController.Instance;
+        if (ads is not null && ads.DebugMode) Log.Info(text);
+    }
+
     internal static void ResetStaticStateForTests()
     {
         _instance = null;

@@ -101,4 +101,19 @@ public class RemoteConfigQueryTests : RemoteConfigTest
         Assert.Equal(ValueSource.DefaultValue, RemoteConfigService.DefaultInstance.GetValue("new_key").Source);
         Assert.DoesNotContain(handler.RemoteData, r => r.key == "new_key");
     }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void StatusLinesAreWrittenOnlyWhileTheAdsFacadeIsInDebugMode(bool facade, bool debugMode, bool written)
+    {
+        if (facade) new GameObject("Ads").AddComponent<AdsController>().DebugMode = debugMode;
+
+        FirebaseRemoteConfigHandler.PrintStatus("remote status line", errorLog: true);
+        FirebaseAnalyticsHandler.PrintStatus("analytics status line", errorLog: false);
+
+        Assert.Equal(written, Logs.Contains("remote status line"));
+        Assert.Equal(written, Logs.Contains("analytics status line"));
+    }
 }
