@@ -14,7 +14,7 @@ public static class AlertMessageBuilder
     public const int TitleFontSize = 44;
     public const int MessageFontSize = 34;
     public static readonly Vector2 ButtonSize = new(420f, 100f);
-    public static readonly Color BackdropColor = new(UiTheme.Backdrop.r, UiTheme.Backdrop.g, UiTheme.Backdrop.b, 0.72f);
+    public static readonly Color BackdropColor = new(UiTheme.Backdrop.r, UiTheme.Backdrop.g, UiTheme.Backdrop.b, 0.6f);
 
     public static AlertMessage Build(string name = "AlertCanvas")
     {
