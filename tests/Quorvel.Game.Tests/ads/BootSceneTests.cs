@@ -19,6 +19,7 @@ public sealed class BootSceneTests : AdsTest
     {
         SceneManager.LoadScene(BootSceneBuilder.SceneName);
         Host.Step(2);
+        Assert.DoesNotContain(Logs.Messages, l => l.Contains("Exception"));
         AdsController facade = AdsController.Instance!;
         HouseAdOverlay overlay = EngineObject.FindObjectOfType<HouseAdOverlay>()!;
         return (facade, facade._admobManager!, overlay);

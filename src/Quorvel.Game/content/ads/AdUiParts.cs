@@ -3,17 +3,16 @@ using Quorvel.Engine.UI;
 
 namespace Quorvel.Game.Content;
 
-/// <summary>The few UI pieces the advertising screens are made of, in one palette.</summary>
+/// <summary>The few UI pieces the advertising screens are made of, in the game's theme.</summary>
 internal static class AdUiParts
 {
     public static readonly Color Scrim = new(0f, 0f, 0f, 0.82f);
-    public static readonly Color Card = Color.FromHex("#1a2138");
-    public static readonly Color CardRaised = Color.FromHex("#242d4a");
-    public static readonly Color Primary = Color.FromHex("#2f8cff");
-    public static readonly Color Muted = Color.FromHex("#9aa6c4");
-    public static readonly Color Ink = Color.FromHex("#f4f6fb");
-    public static readonly Color Danger = Color.FromHex("#ff4d5e");
-    public static readonly Color BadgeBack = new(1f, 0.84f, 0.2f, 1f);
+    public static Color CardColor => UiTheme.Panel;
+    public static Color CardRaisedColor => UiTheme.PanelRaised;
+    public static Color Primary => UiTheme.Primary;
+    public static Color Muted => UiTheme.TextMuted;
+    public static Color Ink => UiTheme.Text;
+    public static Color BadgeBack => UiTheme.Gold;
 
     public static RectTransform Stretched(Component parent, string name, Color color, bool blocksRays = true)
     {
@@ -24,6 +23,7 @@ internal static class AdUiParts
         return rt;
     }
 
+    /// <summary>A flat rectangle anchored and pivoted at <paramref name="anchor"/>.</summary>
     public static RectTransform Box(Component parent, string name, Vector2 size, Vector2 anchor, Vector2 position, Color color)
     {
         RectTransform rt = UiElements.Create(name, parent.transform, size);
@@ -34,24 +34,30 @@ internal static class AdUiParts
         return rt;
     }
 
-    public static Text Label(Component parent, string name, string text, int size, Color color, Vector2 box, Vector2 position,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
+    /// <summary>A rounded, shadowed card of the theme; its tinted body is returned with it.</summary>
+    public static RectTransform Card(Component parent, string name, Vector2 size, Vector2 position, Color color, out Image body)
     {
-        RectTransform rt = UiElements.Create(name, parent.transform, box);
-        rt.anchoredPosition = position;
-        Text label = UiElements.AddText(rt, text, size, color, alignment);
-        label.raycastTarget = false;
+        RectTransform card = UiWidgetFactory.Panel(parent.transform, name, size, color);
+        card.anchoredPosition = position;
+        body = card.transform.Find("Body")!.GetComponent<Image>()!;
+        return card;
+    }
+
+    public static Text Label(Component parent, string name, string text, int size, Color color, Vector2 box, Vector2 position,
+        TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        Text label = UiWidgetFactory.Label(parent.transform, text, size, color, alignment, bold, box);
+        label.gameObject.name = name;
+        label.rectTransform.anchoredPosition = position;
         return label;
     }
 
-    public static Button Button(Component parent, string name, string text, Vector2 size, Vector2 position, Color color, out Text label)
+    public static Button Button(Component parent, string name, string text, Vector2 size, Vector2 position, UiButtonStyle style, out Text label)
     {
-        RectTransform rt = UiElements.Create(name, parent.transform, size);
-        rt.anchoredPosition = position;
-        Image image = UiElements.AddImage(rt, null, color);
-        Button button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        label = Label(rt, "Label", text, 36, Ink, size, Vector2.Zero);
+        Button button = UiWidgetFactory.Button(parent.transform, text, style, size);
+        button.gameObject.name = name;
+        button.GetComponent<RectTransform>()!.anchoredPosition = position;
+        label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         return button;
     }
 }

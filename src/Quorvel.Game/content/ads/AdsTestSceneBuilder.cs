@@ -45,21 +45,15 @@ public static class AdsTestSceneBuilder
             float x = (i % columns - (columns - 1) / 2f) * (ButtonSize.X + 24f);
             float y = 340f - i / columns * (ButtonSize.Y + 20f);
             Button button = AdUiParts.Button(canvas, "Button_" + actions[i].Label, actions[i].Label, ButtonSize, new Vector2(x, y),
-                AdUiParts.CardRaised, out Text label);
-            label.fontSize = 28;
+                UiButtonStyle.Secondary, out Text label);
+            label.fontSize = UiTheme.SmallSize;
             button.onClick.AddListener(actions[i].Act);
         }
 
         AdUiParts.Label(canvas, "TimeScaleCaption", "Time scale", 32, AdUiParts.Muted, new Vector2(300f, 60f), new Vector2(-520f, -360f));
-        RectTransform track = AdUiParts.Box(canvas, "TimeScaleSlider", new Vector2(700f, 36f), new Vector2(0.5f, 0.5f), new Vector2(0f, -360f), AdUiParts.Card);
-        RectTransform fill = UiElements.Create("Fill", track.transform);
-        fill.Stretch();
-        UiElements.AddImage(fill, null, AdUiParts.Primary).raycastTarget = false;
-        Slider slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.minValue = 0f;
-        slider.maxValue = 2f;
-        slider.value = 1f;
+        Slider slider = UiWidgetFactory.Slider(canvas.transform, 700f, 0f, 2f, 1f);
+        slider.gameObject.name = "TimeScaleSlider";
+        slider.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -360f);
         slider.onValueChanged.AddListener(_ => panel.SlideValue());
         panel.Slider = slider;
         panel.TimeScaleValueText = AdUiParts.Label(canvas, "TimeScaleValue", "1", 36, AdUiParts.Ink, new Vector2(200f, 60f), new Vector2(470f, -360f));

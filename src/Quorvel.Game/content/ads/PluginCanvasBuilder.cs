@@ -46,7 +46,7 @@ public static class PluginCanvasBuilder
         var strip = new HouseBannerStrip
         {
             root = rt,
-            background = UiElements.AddImage(rt, null, AdUiParts.Card),
+            background = UiElements.AddImage(rt, null, AdUiParts.CardColor),
             button = rt.gameObject.AddComponent<Button>(),
         };
         RectTransform badge = UiElements.Create("Badge", rt.transform);
@@ -71,7 +71,7 @@ public static class PluginCanvasBuilder
     private static GameObject NoInternetPanel(Component parent)
     {
         RectTransform panel = AdUiParts.Stretched(parent, "NoInternetPanel", AdUiParts.Scrim);
-        RectTransform card = AdUiParts.Box(panel, "Card", new Vector2(900f, 380f), new Vector2(0.5f, 0.5f), Vector2.Zero, AdUiParts.Card);
+        RectTransform card = AdUiParts.Card(panel, "Card", new Vector2(900f, 380f), Vector2.Zero, AdUiParts.CardColor, out _);
         AdUiParts.Label(card, "Title", "No internet connection", 52, AdUiParts.Ink, new Vector2(820f, 90f), new Vector2(0f, 90f));
         AdUiParts.Label(card, "Message", "Check your connection. The game goes on; adverts and rewards return once you are back online.", 30, AdUiParts.Muted,
             new Vector2(800f, 160f), new Vector2(0f, -50f));
@@ -83,7 +83,7 @@ public static class PluginCanvasBuilder
     {
         RectTransform panel = UiElements.Create("TimerPanel", parent.transform);
         panel.Stretch();
-        RectTransform card = AdUiParts.Box(panel, "Card", new Vector2(620f, 360f), new Vector2(0.5f, 0.5f), Vector2.Zero, AdUiParts.Card);
+        RectTransform card = AdUiParts.Card(panel, "Card", new Vector2(620f, 360f), Vector2.Zero, AdUiParts.CardColor, out _);
         AdUiParts.Label(card, "Heading", "Advert starts in", 40, AdUiParts.Muted, new Vector2(560f, 70f), new Vector2(0f, 110f));
         RectTransform integer = UiElements.Create("LoadingType_Integer", card.transform, new Vector2(300f, 200f));
         integer.anchoredPosition = new Vector2(0f, -40f);
@@ -92,7 +92,7 @@ public static class PluginCanvasBuilder
 
         RectTransform bar = UiElements.Create("LoadingType_Bar", card.transform, new Vector2(500f, 36f));
         bar.anchoredPosition = new Vector2(0f, -40f);
-        UiElements.AddImage(bar, null, AdUiParts.CardRaised);
+        UiElements.AddImage(bar, null, AdUiParts.CardRaisedColor);
         RectTransform fill = UiElements.Create("Fill", bar.transform);
         fill.Stretch();
         UiElements.AddImage(fill, null, AdUiParts.Primary).raycastTarget = false;
@@ -111,12 +111,12 @@ public static class PluginCanvasBuilder
     {
         RectTransform root = AdUiParts.Stretched(parent, "HouseFullScreenAdvert", Color.FromHex("#05070d"));
         var panel = new HouseFullScreenPanel { root = root.gameObject };
-        RectTransform card = AdUiParts.Box(root, "Card", new Vector2(1500f, 820f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), AdUiParts.Card);
-        panel.card = card.GetComponent<Image>();
+        RectTransform card = AdUiParts.Card(root, "Card", new Vector2(1500f, 820f), new Vector2(0f, -20f), AdUiParts.CardColor, out Image cardBody);
+        panel.card = cardBody;
         panel.accent = AdUiParts.Box(card, "Accent", new Vector2(1500f, 18f), new Vector2(0.5f, 1f), Vector2.Zero, AdUiParts.Primary).GetComponent<Image>();
         panel.title = AdUiParts.Label(card, "Title", "", 120, AdUiParts.Ink, new Vector2(1400f, 160f), new Vector2(0f, 170f));
         panel.tagline = AdUiParts.Label(card, "Tagline", "", 46, AdUiParts.Ink, new Vector2(1300f, 90f), new Vector2(0f, 30f));
-        panel.action = AdUiParts.Button(card, "Action", "PLAY FREE", new Vector2(520f, 120f), new Vector2(0f, -170f), AdUiParts.Primary, out Text actionLabel);
+        panel.action = AdUiParts.Button(card, "Action", "PLAY FREE", new Vector2(520f, 120f), new Vector2(0f, -170f), UiButtonStyle.Accent, out Text actionLabel);
         panel.actionLabel = actionLabel;
         actionLabel.fontSize = 48;
 
@@ -127,12 +127,12 @@ public static class PluginCanvasBuilder
         RectTransform close = UiElements.Create("Close", root.transform, new Vector2(260f, 84f));
         close.anchorMin = close.anchorMax = close.pivot = Vector2.One;
         close.anchoredPosition = new Vector2(-40f, -26f);
-        Image closeImage = UiElements.AddImage(close, null, AdUiParts.CardRaised);
+        Image closeImage = UiElements.AddImage(close, null, AdUiParts.CardRaisedColor);
         panel.close = close.gameObject.AddComponent<Button>();
         panel.close.targetGraphic = closeImage;
         panel.closeLabel = AdUiParts.Label(close, "Label", "Close in 3", 32, AdUiParts.Ink, new Vector2(260f, 84f), Vector2.Zero);
 
-        RectTransform track = AdUiParts.Box(root, "RewardTrack", new Vector2(1500f, 14f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), AdUiParts.CardRaised);
+        RectTransform track = AdUiParts.Box(root, "RewardTrack", new Vector2(1500f, 14f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), AdUiParts.CardRaisedColor);
         RectTransform progress = UiElements.Create("RewardProgress", track.transform);
         progress.Stretch();
         panel.progress = UiElements.AddImage(progress, null, Color.FromHex("#2ecc71"), ImageType.Filled);
@@ -145,12 +145,12 @@ public static class PluginCanvasBuilder
     private static AdsController._cookieConsent CookiePanel(Component parent)
     {
         RectTransform panel = AdUiParts.Stretched(parent, "CookieConsentPanel", AdUiParts.Scrim);
-        RectTransform card = AdUiParts.Box(panel, "Card", new Vector2(1000f, 520f), new Vector2(0.5f, 0.5f), Vector2.Zero, AdUiParts.Card);
+        RectTransform card = AdUiParts.Card(panel, "Card", new Vector2(1000f, 520f), Vector2.Zero, AdUiParts.CardColor, out _);
         AdUiParts.Label(card, "Title", "Cookies", 56, AdUiParts.Ink, new Vector2(900f, 90f), new Vector2(0f, 170f));
         AdUiParts.Label(card, "Message", "We use cookies to show adverts that fit you and to keep the game free. Do you accept?", 32, AdUiParts.Muted,
             new Vector2(880f, 160f), new Vector2(0f, 30f));
-        Button yes = AdUiParts.Button(card, "Yes", "Accept", new Vector2(380f, 100f), new Vector2(210f, -160f), AdUiParts.Primary, out _);
-        Button no = AdUiParts.Button(card, "No", "Decline", new Vector2(380f, 100f), new Vector2(-210f, -160f), AdUiParts.CardRaised, out _);
+        Button yes = AdUiParts.Button(card, "Yes", "Accept", new Vector2(380f, 100f), new Vector2(210f, -160f), UiButtonStyle.Primary, out _);
+        Button no = AdUiParts.Button(card, "No", "Decline", new Vector2(380f, 100f), new Vector2(-210f, -160f), UiButtonStyle.Secondary, out _);
         panel.gameObject.SetActive(false);
         return new AdsController._cookieConsent { consentPanel = panel.gameObject, yesButton = yes, noButton = no };
     }
@@ -158,14 +158,14 @@ public static class PluginCanvasBuilder
     private static void ConsentForm(Component parent, HouseAdOverlay overlay)
     {
         RectTransform panel = AdUiParts.Stretched(parent, "ConsentForm", AdUiParts.Scrim);
-        RectTransform card = AdUiParts.Box(panel, "Card", new Vector2(1200f, 640f), new Vector2(0.5f, 0.5f), Vector2.Zero, Color.White);
+        RectTransform card = AdUiParts.Card(panel, "Card", new Vector2(1200f, 640f), Vector2.Zero, Color.White, out _);
         overlay.consentTitle = AdUiParts.Label(card, "Title", "Your privacy matters", 56, Color.FromHex("#1a2138"), new Vector2(1100f, 90f), new Vector2(0f, 220f));
         AdUiParts.Label(card, "Message",
             "Quorvel and its advertising partners would like to use your data to show adverts that suit you and to measure them. "
             + "You can change your choice at any time in the privacy options.",
             30, Color.FromHex("#35406a"), new Vector2(1080f, 220f), new Vector2(0f, 40f));
-        overlay.consentYes = AdUiParts.Button(card, "Consent", "Consent", new Vector2(460f, 100f), new Vector2(250f, -210f), AdUiParts.Primary, out _);
-        overlay.consentNo = AdUiParts.Button(card, "DoNotConsent", "Do not consent", new Vector2(460f, 100f), new Vector2(-250f, -210f), AdUiParts.Danger, out _);
+        overlay.consentYes = AdUiParts.Button(card, "Consent", "Consent", new Vector2(460f, 100f), new Vector2(250f, -210f), UiButtonStyle.Primary, out _);
+        overlay.consentNo = AdUiParts.Button(card, "DoNotConsent", "Do not consent", new Vector2(460f, 100f), new Vector2(-250f, -210f), UiButtonStyle.Secondary, out _);
         overlay.consentForm = panel.gameObject;
         panel.gameObject.SetActive(false);
     }
