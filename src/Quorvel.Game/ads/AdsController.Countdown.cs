@@ -201,7 +201,7 @@ public sealed partial class AdsController
 
     private void ShowNotReadyAlert()
     {
-        if (_LoadingAdStuff.AutoShowPopupMessageOnFailed && AdsAlert.Exists) AdsAlert.ShowAutoHide(AdNotReadyMessage, 2f);
+        if (_LoadingAdStuff.AutoShowPopupMessageOnFailed) ShowAutoHideAlert(AdNotReadyMessage);
     }
 
     /// <summary>A countdown cut short (the facade switched off, the game shutting down) still gives back time and sound.</summary>

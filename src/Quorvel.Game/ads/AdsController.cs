@@ -196,9 +196,16 @@ public sealed partial class AdsController : Behaviour
         if (!isInternetAvailable)
         {
             PrintStatus("Internet is not available");
-            if (_LoadingAdStuff.AutoShowPopupMessageOnFailed && AdsAlert.Exists) AdsAlert.ShowAutoHide(NoInternetMessage, 2f);
+            if (_LoadingAdStuff.AutoShowPopupMessageOnFailed) ShowAutoHideAlert(NoInternetMessage);
         }
         return isInternetAvailable;
+    }
+
+    /// <summary>The scene's self-hiding notice, when the scene has an alert dialog.</summary>
+    private static void ShowAutoHideAlert(string message)
+    {
+        AlertMessage? alert = AlertMessage.Instance;
+        if (alert) alert!.ShowAlert_AutoHide("", message, 2f);
     }
 
     /// <summary>Debug line of the facade, written only while <see cref="DebugMode"/> is on.</summary>

@@ -151,6 +151,7 @@ public sealed class AdsControllerGateTests : AdsTest
         StepUntilPreloaded(m);
         Application.OverrideReachability(static () => NetworkReachability.NotReachable);
         f._LoadingAdStuff.AutoShowPopupMessageOnFailed = true;
+        AlertMessage alert = CreateAlert();
         int rewards = 0, failures = 0;
         void Reward() => rewards++;
         void Failed() => failures++;
@@ -166,11 +167,13 @@ public sealed class AdsControllerGateTests : AdsTest
             case "ShowRewardedAd_Loading_All": f.ShowRewardedAd_Loading_All(0, Reward, Failed); break;
             case "ShowRewardedAd_Max": f.ShowRewardedAd_Max(0, Reward, Failed); break;
         }
+        Host.Step();
+        AssertNoticeShown(alert, AdsController.NoInternetMessage);
         StepSeconds(4f);
+        Assert.False(alert.alertPanel!.activeSelf, "gone after its two seconds");
         Assert.Equal((0, 1), (rewards, failures));
         Assert.True(Logged(Facade(line)));
         Assert.True(Logged(Facade("Internet is not available")));
-        Assert.True(Logged(Notice(AdsController.NoInternetMessage)));
         Assert.Null(AdSdk.CurrentFullScreen);
     }
 

@@ -106,5 +106,13 @@ public abstract class AdsTest : ServicesTest
             : new List<JsonElement>();
     }
 
-    protected static string Notice(string message, float seconds = 2f) => $"AdsController: notice for {seconds} s: {message}";
+    /// <summary>The scene's alert dialog, for the notices the facade shows.</summary>
+    protected static AlertMessage CreateAlert() => AlertMessageBuilder.Build();
+
+    protected static void AssertNoticeShown(AlertMessage alert, string message)
+    {
+        Assert.True(alert.alertPanel!.activeSelf, "the alert is up");
+        Assert.Equal(message, alert.messageText!.text);
+        Assert.False(alert.showAlertCalled, "the notice hides itself");
+    }
 }

@@ -135,11 +135,13 @@ public sealed class CountdownOverlayTests : AdsTest
         m.DestroyRewardedAd(0);
         m.DestroyRewarded_InterstitalAd(0);
         int failures = 0, after = 0;
+        AlertMessage alert = CreateAlert();
+        Host.Step();
         f.ShowRewarded_Loading_Admob(0, () => { }, () => failures++, () => after++);
         Assert.Equal((1, 1), (failures, after));
         Assert.False(_panel.activeSelf);
         Assert.True(Logged(Facade("RewardedAd is not loaded and DontShowPanelIfAdIsNotLoaded is true so loading ad and returning")));
-        Assert.True(Logged(Notice(AdsController.AdNotReadyMessage)));
+        AssertNoticeShown(alert, AdsController.AdNotReadyMessage);
     }
 
     [Fact]

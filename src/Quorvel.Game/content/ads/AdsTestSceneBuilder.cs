@@ -57,6 +57,7 @@ public static class AdsTestSceneBuilder
         slider.onValueChanged.AddListener(_ => panel.SlideValue());
         panel.Slider = slider;
         panel.TimeScaleValueText = AdUiParts.Label(canvas, "TimeScaleValue", "1", 36, AdUiParts.Ink, new Vector2(200f, 60f), new Vector2(470f, -360f));
+        AlertMessageBuilder.Build();
         panel.StringValueText = AdUiParts.Label(canvas, "StringValue", "", 26, AdUiParts.Muted, new Vector2(1200f, 50f), new Vector2(0f, -440f));
         go.SetActive(true);
     }
