@@ -12,6 +12,9 @@ public sealed class GameObject : EngineObject
     internal bool ActiveInHierarchyCached;
     internal bool DestroyQueued;
 
+    /// <summary>Bumped when a component is added or removed, for caches of "the components of this object".</summary>
+    internal int ComponentsVersion;
+
     /// <summary>Creates an object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, SceneManager.CreationTarget()) { }
 
@@ -87,6 +90,7 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         Components.Add(component);
+        ComponentsVersion++;
         if (wake && ActiveInHierarchyCached) World.WakeComponent(component);
     }
 

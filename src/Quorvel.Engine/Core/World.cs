@@ -214,6 +214,7 @@ internal static class World
         else if (c.IsAwake && c.gameObject.activeInHierarchy) c.EngineDisable();
         FinishComponent(c);
         c.gameObject.Components.Remove(c);
+        c.gameObject.ComponentsVersion++;
     }
 
     private static void FinishComponent(Component c)
