@@ -11,6 +11,7 @@ public sealed class FirebaseAnalyticsHandler : Behaviour
 {
     public const string SignUpMethod = "Google";
     public static readonly TimeSpan SessionTimeout = TimeSpan.FromMinutes(30);
+    private static readonly TimeSpan QuitFlushLimit = TimeSpan.FromSeconds(2);
 
     private static FirebaseAnalyticsHandler? _instance;
 
@@ -56,6 +57,21 @@ public sealed class FirebaseAnalyticsHandler : Behaviour
     {
         // Always let go of the static event, or a destroyed handler would still be called.
         FirebaseInitializer.OnInitialized -= InitializeFirebase_Analytics;
+    }
+
+    // Events still queued when the game closes would be lost; give them a moment to reach the file and the address.
+    protected override void OnApplicationQuit()
+    {
+        if (_instance != this) return;
+        try
+        {
+            if (!AnalyticsService.FlushAsync().Wait(QuitFlushLimit))
+                Log.Warning($"FirebaseAnalyticsHandler: analytics events were still being sent after {QuitFlushLimit.TotalSeconds:0} s at quit; the rest are dropped.");
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning("FirebaseAnalyticsHandler: sending analytics events at quit failed: " + e.GetBaseException().Message);
+        }
     }
 
     public void InitializeFirebase_Analytics()

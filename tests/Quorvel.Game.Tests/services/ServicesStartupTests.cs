@@ -180,4 +180,23 @@ public class ServicesStartupTests : ServicesTest
         Assert.Equal(0, _analyticsReady);
         Assert.Empty(EventNames());
     }
+
+    [Fact]
+    public void QuittingSendsTheEventsStillWaitingForABatch()
+    {
+        using var server = new LoopbackHttpServer(_ => LoopbackResponse.Json("{}"));
+        AnalyticsSettings.Address = server.Url;
+        AnalyticsSettings.BatchSize = 100;
+        CreateInitializer();
+        FirebaseAnalyticsHandler analytics = CreateAnalytics();
+        Assert.True(PumpUntil(() => analytics.isInitialized));
+        analytics.LogFirebaseEvent("level_end", "level", "2");
+        Assert.Equal(0, server.RequestCount);
+
+        Application.Quit();
+
+        Assert.Equal(1, server.RequestCount);
+        Assert.Equal(new[] { "app_open", "level_end" },
+            JsonDocument.Parse(server.Requests[0].Body).RootElement.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("name").GetString()));
+    }
 }
