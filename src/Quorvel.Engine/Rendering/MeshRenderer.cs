@@ -9,4 +9,33 @@ public sealed class MeshRenderer : Behaviour
     public bool receiveShadows = true;
     /// <summary>Never moves after the scene is built: merged into static batches.</summary>
     public bool isStatic;
+
+    private int _boundsVersion = -1;
+    private Mesh? _boundsMesh;
+    private Bounds _worldBounds;
+    internal int RegistryIndex = -1;
+    /// <summary>Whether the renderer went into the static batches (decided when it was enabled).</summary>
+    internal bool InStaticBatch;
+
+    /// <summary>The mesh's box in world space, recomputed only when the object moved.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            Transform t = transform;
+            if (_boundsVersion != t.Version || !ReferenceEquals(_boundsMesh, mesh))
+            {
+                _boundsVersion = t.Version;
+                _boundsMesh = mesh;
+                _worldBounds = mesh is null ? new Bounds(t.position, Vector3.Zero) : mesh.bounds.Transformed(t.localToWorldMatrix);
+            }
+            return _worldBounds;
+        }
+    }
+
+    internal override void EngineEnable() => EngineLoop.Require<RenderSystem>().Register(this);
+
+    internal override void EngineDisable() => EngineLoop.Get<RenderSystem>()?.Unregister(this);
+
+    internal override void EngineDestroy() => EngineLoop.Get<RenderSystem>()?.Unregister(this);
 }

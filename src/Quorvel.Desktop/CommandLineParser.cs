@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Quorvel.Desktop;
+
+/// <summary>Reads the program's options; every mistake gives one clear sentence for the player.</summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Quorvel [options]
+          --scene NAME|INDEX        start in this scene instead of the first one
+          --headless                no window, no sound
+          --frames N                quit after N frames
+          --fixed-dt S              step every frame by S seconds of game time (deterministic runs)
+          --seed N                  seed every random source
+          --input-script FILE       play input from a script (see README)
+          --record-input FILE       write this session's input as a script
+          --screenshot FILE         write a PNG of the last frame (needs a window)
+          --stats                   print one line of frame statistics at exit
+          --settings-dir DIR        where settings and logs live
+          --remote-config FILE|URL  the remote-configuration document to serve
+          --ads-sim FILE            settings of the advertising stand-in
+          --width W --height H      window size (default 1280 x 720)
+          --fullscreen              start in full screen
+          --help                    show this text
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and the message in <paramref name="error"/>.</summary>
+    public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? value = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                value = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Next()
+            {
+                if (value is not null) return value;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionException($"{arg} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--scene": o = o with { Scene = Next() }; break;
+                    case "--headless": o = o with { Headless = true }; break;
+                    case "--frames": o = o with { Frames = Int(arg, Next(), 0, int.MaxValue) }; break;
+                    case "--fixed-dt": o = o with { FixedDeltaTime = Float(arg, Next(), 1e-5f, 1f) }; break;
+                    case "--seed": o = o with { Seed = Int(arg, Next(), int.MinValue, int.MaxValue) }; break;
+                    case "--input-script": o = o with { InputScript = ExistingFile(arg, Next()) }; break;
+                    case "--record-input": o = o with { RecordInput = Path.GetFullPath(Next()) }; break;
+                    case "--screenshot": o = o with { Screenshot = Path.GetFullPath(Next()) }; break;
+                    case "--stats": o = o with { Stats = true }; break;
+                    case "--settings-dir": o = o with { SettingsDir = Path.GetFullPath(Next()) }; break;
+                    case "--remote-config":
+                    {
+                        string v = Next();
+                        bool web = Uri.TryCreate(v, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+                        o = o with { RemoteConfig = web ? v : ExistingFile(arg, v) };
+                        break;
+                    }
+                    case "--ads-sim": o = o with { AdsSim = ExistingFile(arg, Next()) }; break;
+                    case "--width": o = o with { Width = Int(arg, Next(), 320, 16384) }; break;
+                    case "--height": o = o with { Height = Int(arg, Next(), 240, 16384) }; break;
+                    case "--fullscreen": o = o with { Fullscreen = true }; break;
+                    case "--help" or "-h": o = o with { Help = true }; break;
+                    default: throw new OptionException($"unknown option '{args[i]}'.");
+                }
+            }
+            catch (OptionException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return o;
+    }
+
+    private static int Int(string option, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            throw new OptionException($"{option} needs a whole number from {min} to {max}, not '{text}'.");
+        return v;
+    }
+
+    private static float Float(string option, string text, float min, float max)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < min || v > max)
+            throw new OptionException($"{option} needs a number of seconds from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'.");
+        return v;
+    }
+
+    private static string ExistingFile(string option, string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (!File.Exists(full)) throw new OptionException($"{option}: no file '{path}'.");
+        return full;
+    }
+
+    private sealed class OptionException(string message) : Exception(message);
+}

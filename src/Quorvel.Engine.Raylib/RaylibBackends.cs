@@ -1,0 +1,26 @@
+namespace Quorvel.Engine.Raylib;
+
+/// <summary>
+/// Opens the window and puts every raylib backend behind the engine: frame begin (render order -1000),
+/// 3D renderer (0), frame-time overlay (950), present (1000), input and sound. Other raylib backends
+/// (the UI toolkit's, at render order 500) are installed at the marked place below.
+/// </summary>
+public static class RaylibBackends
+{
+    /// <summary>Returns the open window, or null when no window could be opened (the caller runs headless).</summary>
+    public static RaylibWindow? Install(RaylibWindowOptions options)
+    {
+        RaylibWindow? window = RaylibWindow.Open(options);
+        if (window is null) return null;
+        EngineLoop.Add(window);
+        EngineLoop.Require<RenderSystem>().Backend = new RaylibRenderBackend();
+        EngineLoop.Add(new FrameTimeOverlay(window));
+        EngineLoop.Add(new RaylibPresentSystem(window));
+        Input.SetBackend(new RaylibInputBackend());
+        if (options.Audio && RaylibAudioBackend.TryOpen() is { } audio) EngineLoop.Require<AudioSystem>().Backend = audio;
+
+        // Further raylib backends (UI toolkit) are installed here.
+
+        return window;
+    }
+}

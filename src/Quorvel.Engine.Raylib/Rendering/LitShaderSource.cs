@@ -1,0 +1,168 @@
+namespace Quorvel.Engine.Raylib;
+
+/// <summary>
+/// The one shader every surface is drawn with: lit, unlit, terrain splat, water, sky or shadow depth.
+/// The path is fixed when a variant is compiled (a constant, not a uniform), because software GL runs
+/// every branch of a uniform condition. GLSL 330 so Mesa's software renderer runs it under Xvfb.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const int ModeLit = 0, ModeUnlit = 1, ModeTerrain = 2, ModeWater = 3, ModeSky = 4, ModeDepth = 5;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragShadowPosition;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            fragShadowPosition = lightViewProjection * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The fragment shader compiled for one path.</summary>
+    public static string FragmentFor(int mode) => Fragment.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragShadowPosition;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform sampler2D splatControl;
+        uniform sampler2D layer0;
+        uniform sampler2D layer1;
+        uniform sampler2D layer2;
+        uniform sampler2D layer3;
+        uniform vec4 colDiffuse;
+        const int mode = MODE;
+        uniform vec2 tiling;
+        uniform vec3 emission;
+        uniform float smoothness;
+        uniform vec4 splatTile;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPosition;
+        uniform float time;
+        uniform int shadowsOn;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        out vec4 finalColor;
+
+        float sunVisibility(vec3 n)
+        {
+            if (shadowsOn == 0) return 1.0;
+            vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float ndl = max(dot(n, sunDirection), 0.0);
+            float bias = mix(0.0018, 0.0004, ndl);
+            float lit = 0.0;
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, -0.3) * shadowTexel).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.3, -0.7) * shadowTexel).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, 0.3) * shadowTexel).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.3, 0.7) * shadowTexel).r);
+            lit *= 0.25;
+            // Fade shadows out near the edge of the shadowed area instead of cutting them off.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit, fade);
+        }
+
+        vec3 applyFog(vec3 c)
+        {
+            float d = length(fragPosition - viewPosition) * fogDensity;
+            return mix(c, fogColor, clamp(1.0 - exp(-d * d), 0.0, 1.0));
+        }
+
+        vec3 shade(vec3 albedo, vec3 n, float shine)
+        {
+            float visible = mix(1.0, sunVisibility(n), shadowStrength);
+            float ndl = max(dot(n, sunDirection), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 v = normalize(viewPosition - fragPosition);
+            vec3 h = normalize(sunDirection + v);
+            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, shine)) * shine * visible * step(0.0001, ndl);
+            return albedo * (ambient + sunColor * ndl * visible) + sunColor * spec * 0.4;
+        }
+
+        void main()
+        {
+            if (mode == 5) { finalColor = vec4(1.0); return; }
+            if (mode == 4)
+            {
+                vec3 d = normalize(fragPosition - viewPosition);
+                float up = clamp(d.y, 0.0, 1.0);
+                vec3 c = mix(skyHorizon, skyTop, pow(up, 0.55));
+                float s = max(dot(d, sunDirection), 0.0);
+                c += sunColor * (pow(s, 900.0) * 1.6 + pow(s, 12.0) * 0.18);
+                c = mix(c, fogColor, clamp(1.0 - d.y * 6.0, 0.0, 1.0) * 0.85);
+                finalColor = vec4(c, 1.0);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            if (mode == 1)
+            {
+                finalColor = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
+                return;
+            }
+            if (mode == 2)
+            {
+                vec4 w = texture(splatControl, fragTexCoord);
+                w /= max(w.r + w.g + w.b + w.a, 0.001);
+                vec2 xz = fragPosition.xz;
+                vec3 albedo = texture(layer0, xz / splatTile.x).rgb * w.r + texture(layer1, xz / splatTile.y).rgb * w.g
+                    + texture(layer2, xz / splatTile.z).rgb * w.b + texture(layer3, xz / splatTile.w).rgb * w.a;
+                albedo *= colDiffuse.rgb;
+                finalColor = vec4(applyFog(shade(albedo, n, smoothness)), 1.0);
+                return;
+            }
+            if (mode == 3)
+            {
+                vec2 p = fragPosition.xz;
+                vec3 wn = normalize(vec3(
+                    sin(p.x * 0.45 + time * 1.3) * 0.05 + sin(p.x * 1.7 + p.y * 0.6 + time * 2.1) * 0.025,
+                    1.0,
+                    sin(p.y * 0.55 - time * 1.1) * 0.05 + sin(p.y * 1.9 - p.x * 0.8 + time * 2.4) * 0.025));
+                vec3 v = normalize(viewPosition - fragPosition);
+                float fresnel = 0.08 + 0.85 * pow(1.0 - max(dot(wn, v), 0.0), 4.0);
+                vec3 r = reflect(-v, wn);
+                vec3 sky = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0));
+                float visible = mix(1.0, sunVisibility(wn), shadowStrength);
+                vec3 base = colDiffuse.rgb * (mix(ambientGround, ambientSky, 0.8) + sunColor * max(dot(wn, sunDirection), 0.0) * visible);
+                vec3 c = mix(base, sky, fresnel);
+                c += sunColor * pow(max(dot(r, sunDirection), 0.0), 180.0) * 1.5 * visible;
+                finalColor = vec4(applyFog(c), mix(colDiffuse.a, 1.0, fresnel));
+                return;
+            }
+            vec4 tex = texture(texture0, fragTexCoord * tiling);
+            vec3 albedo = tex.rgb * colDiffuse.rgb * fragColor.rgb;
+            vec3 c = shade(albedo, n, smoothness) + emission;
+            finalColor = vec4(applyFog(c), tex.a * colDiffuse.a * fragColor.a);
+        }
+        """;
+}

@@ -1,0 +1,458 @@
+using System.Diagnostics;
+using Raylib_cs;
+using EngineMesh = Quorvel.Engine.Mesh;
+using EngineMaterial = Quorvel.Engine.Material;
+using EngineTexture = Quorvel.Engine.Texture2D;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+using RlColor = Raylib_cs.Color;
+using R = Raylib_cs.Raylib;
+
+namespace Quorvel.Engine.Raylib;
+
+/// <summary>
+/// Draws prepared frames with raylib: a shadow depth pass from the sun, the sky, opaque surfaces sorted
+/// by material, transparent ones back to front, then the effect quads. The world is left-handed and the
+/// view matrix mirrors it, so front faces come out clockwise on screen and the front side is culled.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int MaxIndexedVertices = 65535;
+    // Sampler slots of raylib's material maps that the shader uses (cube-map slots 7..9 are avoided).
+    private const int MapShadow = ShaderVariant.MapShadow, MapSplat = ShaderVariant.MapSplat, MapLayer0 = ShaderVariant.MapLayer0;
+
+    private readonly ShaderVariant[] _variants;
+    private readonly RlMaterial _depthMaterial;
+    private readonly RlMaterial _skyMaterial;
+    private readonly EngineMesh _skyMesh;
+    private readonly RenderTexture2D _shadowTarget;
+    private readonly bool _shadowsAvailable;
+    private readonly RlTexture _white;
+    private readonly EngineMaterial _effectMaterial = new("Effects") { kind = MaterialKind.Unlit };
+    private readonly List<EngineMesh> _meshesToRelease = new();
+    private int _drawCalls;
+    private readonly Stopwatch _timer = new();
+
+    public RaylibRenderBackend()
+    {
+        _variants = new ShaderVariant[6];
+        for (int mode = 0; mode < _variants.Length; mode++) _variants[mode] = new ShaderVariant(mode);
+
+        _white = Upload(DefaultTextures.White);
+        _depthMaterial = NewMaterial(_variants[LitShaderSource.ModeDepth]);
+        _skyMaterial = NewMaterial(_variants[LitShaderSource.ModeSky]);
+        var sky = new MeshBuilder();
+        sky.AddBox(Vector3.Zero, Vector3.One);
+        _skyMesh = sky.ToMesh("Sky");
+
+        _shadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out _shadowsAvailable);
+    }
+
+    /// <summary>Time the last frame's drawing took on the CPU side, in milliseconds.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    public void Release(EngineMesh mesh) => _meshesToRelease.Add(mesh);
+
+    public int Draw(RenderFrame frame)
+    {
+        _timer.Restart();
+        _drawCalls = 0;
+        FlushReleases();
+        if (!frame.HasCamera) { Finish(); return 0; }
+
+        SetFrameUniforms(frame);
+        bool shadows = frame.SunShadows && _shadowsAvailable && frame.ShadowCasters.Count > 0;
+        if (shadows) DrawShadowPass(frame);
+        foreach (ShaderVariant v in _variants) v.SetInt(v.Loc.ShadowsOn, shadows ? 1 : 0);
+
+        var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, Vectors.Up, 60f, CameraProjection.Perspective);
+        R.BeginMode3D(camera);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
+
+        DrawSky(frame);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        Rlgl.DisableColorBlend();
+        DrawList(frame.Opaque, shadows);
+        Rlgl.EnableColorBlend();
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawList(frame.Transparent, shadows);
+        DrawEffects(frame.Effects);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        R.EndMode3D();
+        Finish();
+        return _drawCalls;
+    }
+
+    private void Finish()
+    {
+        _timer.Stop();
+        LastDrawMilliseconds = _timer.Elapsed.TotalMilliseconds;
+        RenderStats.BackendMilliseconds += LastDrawMilliseconds;
+    }
+
+    private void SetFrameUniforms(RenderFrame frame)
+    {
+        Vector3 sunDirection = frame.HasSun ? frame.SunDirection : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
+        Vector3 sunColor = frame.HasSun ? Rgb(frame.SunColor) : new Vector3(0.2f);
+        float ambient = RenderSettings.ambientIntensity;
+        Matrix4x4 shadow = Matrix4x4.Transpose(frame.ShadowViewProjection);
+        foreach (ShaderVariant v in _variants)
+        {
+            ShaderLocations l = v.Loc;
+            v.SetVec3(l.SunDirection, sunDirection);
+            v.SetVec3(l.SunColor, sunColor);
+            v.SetVec3(l.AmbientSky, Rgb(RenderSettings.ambientSkyColor) * ambient);
+            v.SetVec3(l.AmbientGround, Rgb(RenderSettings.ambientGroundColor) * ambient);
+            v.SetVec3(l.FogColor, Rgb(RenderSettings.fogColor));
+            v.SetFloat(l.FogDensity, RenderSettings.fog ? RenderSettings.fogDensity : 0f);
+            v.SetVec3(l.ViewPosition, frame.CameraPosition);
+            v.SetFloat(l.Time, frame.Time);
+            v.SetFloat(l.ShadowStrength, frame.ShadowStrength);
+            v.SetFloat(l.ShadowTexel, 1f / RenderSystem.ShadowMapResolution);
+            v.SetVec3(l.SkyTop, Rgb(RenderSettings.skyTopColor));
+            v.SetVec3(l.SkyHorizon, Rgb(RenderSettings.skyHorizonColor));
+            v.SetMatrix(l.LightViewProjection, shadow);
+        }
+    }
+
+    private void DrawShadowPass(RenderFrame frame)
+    {
+        R.BeginTextureMode(_shadowTarget);
+        R.ClearBackground(new RlColor(255, 255, 255, 255));
+        var camera = new Camera3D(Vector3.Zero, Vectors.Forward, Vectors.Up, 60f, CameraProjection.Perspective);
+        R.BeginMode3D(camera);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.ShadowViewProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Both sides cast: thin walls and open boxes would leak light otherwise.
+        Rlgl.DisableBackfaceCulling();
+        DrawList casters = frame.ShadowCasters;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            ref DrawItem item = ref casters[i];
+            DrawMesh(item.Mesh, _depthMaterial, item.Model);
+        }
+        Rlgl.EnableBackfaceCulling();
+        R.EndMode3D();
+        R.EndTextureMode();
+    }
+
+    private void DrawSky(RenderFrame frame)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        float size = MathF.Min(frame.FarClip, 2000f);
+        Matrix4x4 model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(frame.CameraPosition);
+        DrawMesh(_skyMesh, _skyMaterial, model);
+    }
+
+    private void DrawList(DrawList list, bool shadows)
+    {
+        EngineMaterial? current = null;
+        RlMaterial rm = default;
+        bool culling = true;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref DrawItem item = ref list[i];
+            if (!ReferenceEquals(item.Material, current))
+            {
+                current = item.Material;
+                rm = Bind(current, shadows);
+                bool wantCull = !current.doubleSided && current.kind != MaterialKind.Water;
+                if (wantCull != culling)
+                {
+                    culling = wantCull;
+                    if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+                }
+            }
+            DrawMesh(item.Mesh, rm, item.Model);
+        }
+        if (!culling) Rlgl.EnableBackfaceCulling();
+    }
+
+    private RlMaterial Bind(EngineMaterial m, bool shadows)
+    {
+        MaterialKind kind = m.EffectiveKind;
+        ShaderVariant v = _variants[kind switch
+        {
+            MaterialKind.Unlit => LitShaderSource.ModeUnlit,
+            MaterialKind.Terrain => LitShaderSource.ModeTerrain,
+            MaterialKind.Water => LitShaderSource.ModeWater,
+            _ => LitShaderSource.ModeLit,
+        }];
+        if (m.BackendHandle is not GpuMaterialSlot slot)
+        {
+            slot = new GpuMaterialSlot(NewMaterial(v));
+            m.BackendHandle = slot;
+        }
+        RlMaterial rm = slot.Material;
+        if (rm.Shader.Id != v.Shader.Id)
+        {
+            rm.Shader = v.Shader;
+            slot.Material = rm;
+        }
+        rm.Maps[0].Texture = TextureOf(m.mainTexture);
+        rm.Maps[0].Color = Bytes(m.color);
+        rm.Maps[MapShadow].Texture = shadows ? _shadowTarget.Depth : default;
+        if (kind == MaterialKind.Terrain)
+        {
+            rm.Maps[MapSplat].Texture = TextureOf(m.splatControl);
+            for (int l = 0; l < 4; l++) rm.Maps[MapLayer0 + l].Texture = TextureOf(m.splatLayers[l]);
+            v.SetVec4(v.Loc.SplatTile, m.splatTileSize);
+        }
+        v.SetVec2(v.Loc.Tiling, m.tiling);
+        v.SetVec3(v.Loc.Emission, Rgb(m.emission));
+        v.SetFloat(v.Loc.Smoothness, Mathf.Clamp01(m.smoothness));
+        return rm;
+    }
+
+    private void DrawEffects(EffectBatch effects)
+    {
+        Rlgl.DisableBackfaceCulling();
+        IReadOnlyList<EffectGroup> groups = effects.Groups;
+        // Alpha groups first, additive on top: glow should not be hidden by smoke drawn later.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int g = 0; g < groups.Count; g++)
+            {
+                EffectGroup group = groups[g];
+                if (group.QuadCount == 0 || (int)group.Blend != pass) continue;
+                Rlgl.SetBlendMode(group.Blend == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                _effectMaterial.mainTexture = group.Texture;
+                RlMaterial rm = Bind(_effectMaterial, false);
+                RlMesh mesh = Stream(group);
+                R.DrawMesh(mesh, rm, Matrix4x4.Identity);
+                _drawCalls++;
+            }
+        }
+    }
+
+    private RlMesh Stream(EffectGroup group)
+    {
+        int quads = group.QuadCount;
+        if (group.BackendHandle is not GpuEffectBuffer buffer || buffer.CapacityQuads < quads)
+        {
+            if (group.BackendHandle is GpuEffectBuffer old) R.UnloadMesh(old.Mesh);
+            int capacity = Math.Min(EffectGroup.MaxQuads, Math.Max(256, quads * 2));
+            buffer = new GpuEffectBuffer(CreateQuadMesh(capacity), capacity);
+            group.BackendHandle = buffer;
+        }
+        RlMesh m = buffer.Mesh;
+        EffectVertex[] src = group.Vertices;
+        int verts = quads * 4;
+        for (int i = 0; i < verts; i++)
+        {
+            ref EffectVertex v = ref src[i];
+            m.Vertices[i * 3] = v.Position.X;
+            m.Vertices[i * 3 + 1] = v.Position.Y;
+            m.Vertices[i * 3 + 2] = v.Position.Z;
+            m.TexCoords[i * 2] = v.Uv.X;
+            m.TexCoords[i * 2 + 1] = v.Uv.Y;
+            m.Colors[i * 4] = v.Color.r;
+            m.Colors[i * 4 + 1] = v.Color.g;
+            m.Colors[i * 4 + 2] = v.Color.b;
+            m.Colors[i * 4 + 3] = v.Color.a;
+        }
+        R.UpdateMeshBuffer(m, 0, m.Vertices, verts * 3 * sizeof(float), 0);
+        R.UpdateMeshBuffer(m, 1, m.TexCoords, verts * 2 * sizeof(float), 0);
+        R.UpdateMeshBuffer(m, 3, m.Colors, verts * 4, 0);
+        m.VertexCount = verts;
+        m.TriangleCount = quads * 2;
+        return m;
+    }
+
+    private static RlMesh CreateQuadMesh(int quads)
+    {
+        var m = new RlMesh { VertexCount = quads * 4, TriangleCount = quads * 2 };
+        m.Vertices = (float*)R.MemAlloc((uint)(quads * 4 * 3 * sizeof(float)));
+        m.TexCoords = (float*)R.MemAlloc((uint)(quads * 4 * 2 * sizeof(float)));
+        m.Colors = (byte*)R.MemAlloc((uint)(quads * 4 * 4));
+        m.Indices = (ushort*)R.MemAlloc((uint)(quads * 6 * sizeof(ushort)));
+        for (int q = 0; q < quads; q++)
+        {
+            ushort b = (ushort)(q * 4);
+            m.Indices[q * 6] = b; m.Indices[q * 6 + 1] = (ushort)(b + 1); m.Indices[q * 6 + 2] = (ushort)(b + 2);
+            m.Indices[q * 6 + 3] = b; m.Indices[q * 6 + 4] = (ushort)(b + 2); m.Indices[q * 6 + 5] = (ushort)(b + 3);
+        }
+        R.UploadMesh(ref m, true);
+        return m;
+    }
+
+    private void DrawMesh(EngineMesh mesh, RlMaterial material, in Matrix4x4 model)
+    {
+        GpuMesh? gpu = GpuOf(mesh);
+        if (gpu is null) return;
+        Matrix4x4 m = Matrix4x4.Transpose(model);
+        RlMesh[] parts = gpu.Parts;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            R.DrawMesh(parts[p], material, m);
+            _drawCalls++;
+        }
+    }
+
+    private GpuMesh? GpuOf(EngineMesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
+        if (mesh.BackendHandle is GpuMesh stale) Unload(stale);
+        mesh.BackendHandle = null;
+        if (mesh.vertices.Length == 0 || mesh.triangles.Length < 3) return null;
+        gpu = new GpuMesh(UploadParts(mesh), mesh.Version);
+        mesh.BackendHandle = gpu;
+        return gpu;
+    }
+
+    private static RlMesh[] UploadParts(EngineMesh mesh)
+    {
+        if (mesh.vertices.Length <= MaxIndexedVertices) return new[] { UploadRange(mesh, 0, mesh.triangles.Length) };
+        // Too many vertices for 16-bit indices: cut the triangle list into runs that fit.
+        var parts = new List<RlMesh>();
+        var remap = new Dictionary<int, int>();
+        int start = 0;
+        for (int t = 0; t < mesh.triangles.Length; t += 3)
+        {
+            for (int k = 0; k < 3; k++) remap.TryAdd(mesh.triangles[t + k], remap.Count);
+            if (remap.Count > MaxIndexedVertices - 3 || t + 3 >= mesh.triangles.Length)
+            {
+                parts.Add(UploadRange(mesh, start, t + 3 - start));
+                start = t + 3;
+                remap.Clear();
+            }
+        }
+        return parts.ToArray();
+    }
+
+    private static RlMesh UploadRange(EngineMesh mesh, int firstIndex, int indexCount)
+    {
+        var map = new Dictionary<int, ushort>();
+        var order = new List<int>();
+        for (int i = 0; i < indexCount; i++)
+        {
+            int v = mesh.triangles[firstIndex + i];
+            if (!map.ContainsKey(v)) { map[v] = (ushort)order.Count; order.Add(v); }
+        }
+        int n = order.Count;
+        bool hasNormals = mesh.normals.Length == mesh.vertices.Length;
+        bool hasUv = mesh.uv.Length == mesh.vertices.Length;
+        bool hasColors = mesh.colors.Length == mesh.vertices.Length;
+        var m = new RlMesh { VertexCount = n, TriangleCount = indexCount / 3 };
+        m.Vertices = (float*)R.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)R.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)R.MemAlloc((uint)(n * 2 * sizeof(float)));
+        if (hasColors) m.Colors = (byte*)R.MemAlloc((uint)(n * 4));
+        m.Indices = (ushort*)R.MemAlloc((uint)(indexCount * sizeof(ushort)));
+        for (int i = 0; i < n; i++)
+        {
+            int src = order[i];
+            Vector3 p = mesh.vertices[src];
+            Vector3 nn = hasNormals ? mesh.normals[src] : Vectors.Up;
+            Vector2 uv = hasUv ? mesh.uv[src] : Vector2.Zero;
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
+            m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+            if (hasColors)
+            {
+                Color32 c = mesh.colors[src];
+                m.Colors[i * 4] = c.r; m.Colors[i * 4 + 1] = c.g; m.Colors[i * 4 + 2] = c.b; m.Colors[i * 4 + 3] = c.a;
+            }
+        }
+        for (int i = 0; i < indexCount; i++) m.Indices[i] = map[mesh.triangles[firstIndex + i]];
+        R.UploadMesh(ref m, false);
+        return m;
+    }
+
+    private RlTexture TextureOf(EngineTexture? texture)
+    {
+        if (texture is null) return _white;
+        if (texture.BackendHandle is GpuTexture gpu && gpu.Version == texture.Version) return gpu.Texture;
+        if (texture.BackendHandle is GpuTexture stale) R.UnloadTexture(stale.Texture);
+        RlTexture uploaded = Upload(texture);
+        texture.BackendHandle = new GpuTexture(uploaded, texture.Version);
+        return uploaded;
+    }
+
+    private static RlTexture Upload(EngineTexture texture)
+    {
+        RlTexture t;
+        // Our row 0 is the top of the image and v = 0 the bottom of a surface, as in most tools: flip rows.
+        int w = texture.width, h = texture.height;
+        var flipped = new Color32[w * h];
+        for (int y = 0; y < h; y++) Array.Copy(texture.pixels, (h - 1 - y) * w, flipped, y * w, w);
+        fixed (Color32* pixels = flipped)
+        {
+            var image = new Image { Data = pixels, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = R.LoadTextureFromImage(image);
+        }
+        if (texture.generateMipmaps && !texture.filterPoint) R.GenTextureMipmaps(ref t);
+        R.SetTextureFilter(t, texture.filterPoint ? TextureFilter.Point : texture.generateMipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        R.SetTextureWrap(t, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return t;
+    }
+
+    private RlMaterial NewMaterial(ShaderVariant variant)
+    {
+        RlMaterial m = R.LoadMaterialDefault();
+        m.Shader = variant.Shader;
+        m.Maps[0].Texture = _white;
+        m.Maps[0].Color = new RlColor(255, 255, 255, 255);
+        return m;
+    }
+
+    private static RenderTexture2D LoadShadowTarget(int size, out bool ok)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        ok = false;
+        if (target.Id == 0)
+        {
+            Log.Warning("RaylibRenderBackend: no framebuffer for shadows; the scene is drawn without them.");
+            return target;
+        }
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth = new RlTexture { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        target.Texture = new RlTexture { Id = 0, Width = size, Height = size };
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        ok = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!ok) Log.Warning("RaylibRenderBackend: the shadow framebuffer is incomplete; the scene is drawn without shadows.");
+        return target;
+    }
+
+    private void FlushReleases()
+    {
+        for (int i = 0; i < _meshesToRelease.Count; i++)
+        {
+            EngineMesh mesh = _meshesToRelease[i];
+            if (mesh.BackendHandle is GpuMesh gpu) Unload(gpu);
+            mesh.BackendHandle = null;
+        }
+        _meshesToRelease.Clear();
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        for (int i = 0; i < gpu.Parts.Length; i++) R.UnloadMesh(gpu.Parts[i]);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+    private static RlColor Bytes(Color c) { Color32 b = c.ToColor32(); return new RlColor(b.r, b.g, b.b, b.a); }
+
+    public void Dispose()
+    {
+        FlushReleases();
+        if (_shadowTarget.Id != 0) R.UnloadRenderTexture(_shadowTarget);
+        foreach (ShaderVariant v in _variants) v.Unload();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quorvel.Engine;
+
+/// <summary>One mesh to draw with one material at one pose.</summary>
+public struct DrawItem
+{
+    public Mesh Mesh;
+    public Material Material;
+    public Matrix4x4 Model;
+    /// <summary>Squared distance from the camera, for ordering transparent surfaces.</summary>
+    public float DistanceSq;
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

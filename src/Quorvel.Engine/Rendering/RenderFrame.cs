@@ -1,0 +1,41 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Everything a backend needs to draw one frame: the camera, the sun and its shadow volume, the culled
+/// draw lists and the effect quads. Built by <see cref="RenderSystem"/> and reused every frame.
+/// </summary>
+public sealed class RenderFrame
+{
+    public bool HasCamera;
+    public Vector3 CameraPosition;
+    public Vector3 CameraForward;
+    public Matrix4x4 View;
+    public Matrix4x4 Projection;
+    public float FarClip;
+
+    public bool HasSun;
+    /// <summary>Unit vector from the ground toward the sun.</summary>
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));
+    public Color SunColor = Color.White;
+    public bool SunShadows;
+    public float ShadowStrength = 0.8f;
+    /// <summary>Light view-projection for the shadow map (row-vector form).</summary>
+    public Matrix4x4 ShadowViewProjection;
+
+    public readonly DrawList Opaque = new();
+    public readonly DrawList Transparent = new();
+    public readonly DrawList ShadowCasters = new();
+    public readonly EffectBatch Effects = new();
+
+    /// <summary>Seconds of real time, for animated water.</summary>
+    public float Time;
+
+    public void Clear()
+    {
+        HasCamera = false;
+        Opaque.Clear();
+        Transparent.Clear();
+        ShadowCasters.Clear();
+        Effects.Clear();
+    }
+}

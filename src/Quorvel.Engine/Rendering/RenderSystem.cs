@@ -1,0 +1,233 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Prepares each frame for the render backend: picks the main camera and the sun, culls renderers and
+/// static batches against the view and the shadow volume, and collects the effect quads.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    /// <summary>Shadow map texels per side; the shadow volume snaps to them so shadows do not shimmer.</summary>
+    public const int ShadowMapResolution = 2048;
+
+    private readonly List<MeshRenderer> _pending = new();
+    private readonly List<MeshRenderer> _dynamic = new();
+    private readonly List<IEffectRenderer> _effects = new();
+    private readonly StaticBatcher _static = new();
+    private IRenderBackend _backend = new NullRenderBackend();
+
+    public override int Order => 0;
+
+    public RenderFrame Frame { get; } = new();
+
+    public IRenderBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            _static.ReleaseParts(_backend);
+            _backend = value ?? new NullRenderBackend();
+        }
+    }
+
+    public int StaticBatchMeshCount => _static.PartCount;
+
+    internal void Register(MeshRenderer renderer)
+    {
+        renderer.RegistryIndex = -1;
+        _pending.Add(renderer);
+    }
+
+    internal void Unregister(MeshRenderer renderer)
+    {
+        if (renderer.InStaticBatch) _static.Remove(renderer);
+        int index = renderer.RegistryIndex;
+        if (index >= 0 && index < _dynamic.Count && ReferenceEquals(_dynamic[index], renderer))
+        {
+            MeshRenderer last = _dynamic[^1];
+            _dynamic[index] = last;
+            last.RegistryIndex = index;
+            _dynamic.RemoveAt(_dynamic.Count - 1);
+        }
+        renderer.RegistryIndex = -1;
+    }
+
+    internal void RegisterEffect(IEffectRenderer effect)
+    {
+        if (!_effects.Contains(effect)) _effects.Add(effect);
+    }
+
+    internal void UnregisterEffect(IEffectRenderer effect) => _effects.Remove(effect);
+
+    public override void Render()
+    {
+        AdmitPending();
+        _static.RebuildDirty(_backend);
+        RenderFrame frame = Frame;
+        frame.Clear();
+        frame.Time = Time.unscaledTime;
+        Camera? camera = Camera.main;
+        if (camera is not null) Collect(camera, frame);
+        RenderStats.StaticBatches = _static.PartCount;
+        RenderStats.DrawCalls = _backend.Draw(frame);
+    }
+
+    private void AdmitPending()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            MeshRenderer r = _pending[i];
+            if (!r.IsEnabledInEngine || r.IsDestroyed || r.InStaticBatch || r.RegistryIndex >= 0) continue;
+            if (r.isStatic && r.mesh is not null && r.material is not null) _static.Add(r);
+            else
+            {
+                r.RegistryIndex = _dynamic.Count;
+                _dynamic.Add(r);
+            }
+        }
+        _pending.Clear();
+    }
+
+    private void Collect(Camera camera, RenderFrame frame)
+    {
+        Transform ct = camera.transform;
+        Vector3 camPos = ct.position;
+        Quaternion camRot = ct.rotation;
+        frame.HasCamera = true;
+        frame.CameraPosition = camPos;
+        frame.CameraForward = Vector3.Transform(Vectors.Forward, camRot);
+        frame.View = Camera.ViewMatrix(camPos, camRot);
+        frame.Projection = camera.projectionMatrix;
+        frame.FarClip = camera.farClipPlane;
+        Frustum view = Frustum.FromMatrix(frame.View * frame.Projection);
+
+        Light? sun = Light.sun;
+        frame.HasSun = sun is not null;
+        Frustum shadowFrustum = default;
+        if (sun is not null)
+        {
+            frame.SunDirection = -Vector3.Transform(Vectors.Forward, sun.transform.rotation);
+            frame.SunColor = sun.color * sun.intensity;
+            frame.SunShadows = sun.shadows && frame.SunDirection.Y > 0.02f;
+            frame.ShadowStrength = Mathf.Clamp01(sun.shadowStrength);
+            if (frame.SunShadows)
+            {
+                frame.ShadowViewProjection = ShadowMatrix(camPos, frame.CameraForward, frame.SunDirection, RenderSettings.shadowDistance);
+                shadowFrustum = Frustum.FromMatrix(frame.ShadowViewProjection);
+            }
+        }
+        else
+        {
+            frame.SunShadows = false;
+        }
+
+        int visible = 0;
+        IReadOnlyList<StaticBatch> batches = _static.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            StaticBatch batch = batches[b];
+            for (int p = 0; p < batch.Parts.Count; p++)
+            {
+                Mesh mesh = batch.Parts[p];
+                Bounds bounds = mesh.bounds;
+                if (frame.SunShadows && batch.CastShadows && shadowFrustum.Intersects(bounds))
+                    frame.ShadowCasters.Add(mesh, batch.Material, Matrix4x4.Identity, 0f);
+                if (!view.Intersects(bounds)) continue;
+                visible++;
+                AddVisible(frame, mesh, batch.Material, Matrix4x4.Identity, bounds.center, camPos);
+            }
+        }
+
+        for (int i = _dynamic.Count - 1; i >= 0; i--)
+        {
+            MeshRenderer r = _dynamic[i];
+            if (r.isStatic && r.mesh is not null && r.material is not null)
+            {
+                Unregister(r);
+                _static.Add(r);
+                continue;
+            }
+            Mesh? mesh = r.mesh;
+            Material? material = r.material;
+            if (mesh is null || material is null || mesh.triangles.Length == 0) continue;
+            Bounds bounds = r.bounds;
+            bool inView = view.Intersects(bounds);
+            bool casts = frame.SunShadows && r.castShadows && !material.transparent && shadowFrustum.Intersects(bounds);
+            if (!inView && !casts) continue;
+            Matrix4x4 model = r.transform.localToWorldMatrix;
+            if (casts) frame.ShadowCasters.Add(mesh, material, model, 0f);
+            if (!inView) continue;
+            visible++;
+            AddVisible(frame, mesh, material, model, bounds.center, camPos);
+        }
+        frame.Opaque.SortByMaterial();
+        frame.Transparent.SortBackToFront();
+        RenderStats.VisibleRenderers = visible;
+        RenderStats.Vertices = CountVertices(frame.Opaque) + CountVertices(frame.Transparent) + (frame.SunShadows ? CountVertices(frame.ShadowCasters) : 0);
+
+        frame.Effects.Begin(camPos, camRot);
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            try { _effects[i].AppendTo(frame.Effects, view); }
+            catch (Exception e) { Log.Exception(e, "RenderSystem: effect"); }
+        }
+        RenderStats.Particles = frame.Effects.QuadCount;
+    }
+
+    private static int CountVertices(DrawList list)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) n += list[i].Mesh.vertexCount;
+        return n;
+    }
+
+    private static void AddVisible(RenderFrame frame, Mesh mesh, Material material, in Matrix4x4 model, Vector3 center, Vector3 camPos)
+    {
+        if (material.transparent || material.kind == MaterialKind.Water)
+            frame.Transparent.Add(mesh, material, model, Vector3.DistanceSquared(center, camPos));
+        else
+            frame.Opaque.Add(mesh, material, model, 0f);
+    }
+
+    /// <summary>An orthographic volume along the sun around the part of the view nearest the camera.</summary>
+    public static Matrix4x4 ShadowMatrix(Vector3 cameraPosition, Vector3 cameraForward, Vector3 towardSun, float distance)
+    {
+        Vector3 up = MathF.Abs(towardSun.Y) > 0.99f ? Vectors.Forward : Vectors.Up;
+        Matrix4x4 lightView = Matrix4x4.CreateLookAt(Vector3.Zero, -towardSun, up);
+        float radius = distance * 0.6f;
+        Vector3 center = cameraPosition + cameraForward * (distance * 0.4f);
+        Vector3 c = Vector3.Transform(center, lightView);
+        float texel = 2f * radius / ShadowMapResolution;
+        float cx = MathF.Round(c.X / texel) * texel, cy = MathF.Round(c.Y / texel) * texel;
+        const float depthReach = 300f;
+        float near = -c.Z - depthReach, far = -c.Z + depthReach;
+        return lightView * Orthographic(cx - radius, cx + radius, cy - radius, cy + radius, near, far);
+    }
+
+    /// <summary>OpenGL orthographic projection in row-vector form.</summary>
+    public static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far)
+    {
+        var m = Matrix4x4.Identity;
+        m.M11 = 2f / (right - left);
+        m.M22 = 2f / (top - bottom);
+        m.M33 = -2f / (far - near);
+        m.M41 = -(right + left) / (right - left);
+        m.M42 = -(top + bottom) / (top - bottom);
+        m.M43 = -(far + near) / (far - near);
+        return m;
+    }
+
+    /// <summary>Frees the GPU side of a mesh that will not be drawn again.</summary>
+    public void Release(Mesh mesh) => _backend.Release(mesh);
+
+    public override void Shutdown()
+    {
+        _static.ReleaseAll(_backend);
+        _pending.Clear();
+        _dynamic.Clear();
+        _effects.Clear();
+        Camera.ResetAll();
+        Light.ResetAll();
+        RenderSettings.Reset();
+        RenderStats.Reset();
+    }
+}

@@ -1,0 +1,133 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Merges renderers that never move into one mesh per material, shadow switch and grid cell, so a town
+/// draws in a few hundred calls while culling still works cell by cell. Only changed cells are rebuilt.
+/// </summary>
+internal sealed class StaticBatcher
+{
+    /// <summary>Metres per side of a batching cell.</summary>
+    public const float CellSize = 96f;
+    /// <summary>Vertices per merged mesh; the GPU side uses 16-bit indices.</summary>
+    public const int MaxVerticesPerPart = 60000;
+
+    private readonly Dictionary<(int Material, bool Shadows, int X, int Z), StaticBatch> _byKey = new();
+    private readonly Dictionary<MeshRenderer, StaticBatch> _owner = new();
+    private readonly List<StaticBatch> _batches = new();
+    private readonly MeshBuilder _builder = new();
+    private bool _anyDirty;
+
+    public IReadOnlyList<StaticBatch> Batches => _batches;
+
+    public int PartCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _batches.Count; i++) n += _batches[i].Parts.Count;
+            return n;
+        }
+    }
+
+    public void Add(MeshRenderer renderer)
+    {
+        if (renderer.mesh is null || renderer.material is null || _owner.ContainsKey(renderer)) return;
+        Vector3 c = renderer.bounds.center;
+        var key = (renderer.material.Id, renderer.castShadows, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+        if (!_byKey.TryGetValue(key, out StaticBatch? batch))
+        {
+            batch = new StaticBatch(renderer.material, renderer.castShadows);
+            _byKey.Add(key, batch);
+            _batches.Add(batch);
+        }
+        batch.Members.Add(renderer);
+        batch.Dirty = true;
+        _anyDirty = true;
+        _owner[renderer] = batch;
+        renderer.InStaticBatch = true;
+    }
+
+    public void Remove(MeshRenderer renderer)
+    {
+        renderer.InStaticBatch = false;
+        if (!_owner.Remove(renderer, out StaticBatch? batch)) return;
+        batch.Members.Remove(renderer);
+        batch.Dirty = true;
+        _anyDirty = true;
+    }
+
+    /// <summary>Rebuilds the cells that changed; empty ones are dropped and their meshes released.</summary>
+    public void RebuildDirty(IRenderBackend backend)
+    {
+        if (!_anyDirty) return;
+        _anyDirty = false;
+        for (int i = _batches.Count - 1; i >= 0; i--)
+        {
+            StaticBatch batch = _batches[i];
+            if (!batch.Dirty) continue;
+            batch.Dirty = false;
+            for (int p = 0; p < batch.Parts.Count; p++) backend.Release(batch.Parts[p]);
+            batch.Parts.Clear();
+            if (batch.Members.Count == 0)
+            {
+                RemoveKeyOf(batch);
+                _batches.RemoveAt(i);
+                continue;
+            }
+            Merge(batch);
+        }
+    }
+
+    private void Merge(StaticBatch batch)
+    {
+        _builder.Clear();
+        for (int m = 0; m < batch.Members.Count; m++)
+        {
+            MeshRenderer r = batch.Members[m];
+            Mesh? mesh = r.mesh;
+            if (mesh is null) continue;
+            if (_builder.VertexCount > 0 && _builder.VertexCount + mesh.vertexCount > MaxVerticesPerPart) FinishPart(batch);
+            _builder.Append(mesh, r.transform.localToWorldMatrix);
+        }
+        if (_builder.VertexCount > 0) FinishPart(batch);
+    }
+
+    private void FinishPart(StaticBatch batch)
+    {
+        batch.Parts.Add(_builder.ToMesh($"Static {batch.Material.name} {batch.Parts.Count}"));
+        _builder.Clear();
+    }
+
+    private void RemoveKeyOf(StaticBatch batch)
+    {
+        foreach (var pair in _byKey)
+        {
+            if (!ReferenceEquals(pair.Value, batch)) continue;
+            _byKey.Remove(pair.Key);
+            return;
+        }
+    }
+
+    /// <summary>Frees every merged mesh and marks all cells for rebuilding (the backend is being replaced).</summary>
+    public void ReleaseParts(IRenderBackend backend)
+    {
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            StaticBatch batch = _batches[i];
+            for (int p = 0; p < batch.Parts.Count; p++) backend.Release(batch.Parts[p]);
+            batch.Parts.Clear();
+            batch.Dirty = true;
+        }
+        _anyDirty = _batches.Count > 0;
+    }
+
+    public void ReleaseAll(IRenderBackend backend)
+    {
+        for (int i = 0; i < _batches.Count; i++)
+            for (int p = 0; p < _batches[i].Parts.Count; p++) backend.Release(_batches[i].Parts[p]);
+        foreach (var r in _owner.Keys) r.InStaticBatch = false;
+        _batches.Clear();
+        _byKey.Clear();
+        _owner.Clear();
+    }
+}
