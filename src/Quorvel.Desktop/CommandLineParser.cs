@@ -94,7 +94,7 @@ public static class CommandLineParser
     private static float Float(string option, string text, float min, float max)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < min || v > max)
-            throw new OptionException($"{option} needs a number of seconds from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'.");
+            throw new OptionException($"{option} needs a number of seconds from {min.ToString("0.#####", CultureInfo.InvariantCulture)} to {max.ToString("0.#####", CultureInfo.InvariantCulture)}, not '{text}'.");
         return v;
     }
 

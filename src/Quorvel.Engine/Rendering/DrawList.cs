@@ -28,27 +28,23 @@ public sealed class DrawList
         item.DistanceSq = distanceSq;
     }
 
+    // Cached delegates: sorting with an IComparer would make a new delegate on every call.
+    private static readonly Comparison<DrawItem> ByMaterial = CompareMaterial;
+    private static readonly Comparison<DrawItem> BackToFront = CompareDistance;
+
     /// <summary>Opaque order: by material then mesh, so state changes are few.</summary>
-    public void SortByMaterial() => Array.Sort(_items, 0, Count, ByMaterial.Instance);
+    public void SortByMaterial() => _items.AsSpan(0, Count).Sort(ByMaterial);
 
     /// <summary>Transparent order: farthest first.</summary>
-    public void SortBackToFront() => Array.Sort(_items, 0, Count, BackToFront.Instance);
+    public void SortBackToFront() => _items.AsSpan(0, Count).Sort(BackToFront);
 
-    private sealed class ByMaterial : IComparer<DrawItem>
+    private static int CompareMaterial(DrawItem a, DrawItem b)
     {
-        public static readonly ByMaterial Instance = new();
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int k = ((int)a.Material.EffectiveKind).CompareTo((int)b.Material.EffectiveKind);
-            if (k != 0) return k;
-            int m = a.Material.Id.CompareTo(b.Material.Id);
-            return m != 0 ? m : a.Mesh.GetHashCode().CompareTo(b.Mesh.GetHashCode());
-        }
+        int k = ((int)a.Material.EffectiveKind).CompareTo((int)b.Material.EffectiveKind);
+        if (k != 0) return k;
+        int m = a.Material.Id.CompareTo(b.Material.Id);
+        return m != 0 ? m : a.Mesh.GetHashCode().CompareTo(b.Mesh.GetHashCode());
     }
 
-    private sealed class BackToFront : IComparer<DrawItem>
-    {
-        public static readonly BackToFront Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => b.DistanceSq.CompareTo(a.DistanceSq);
-    }
+    private static int CompareDistance(DrawItem a, DrawItem b) => b.DistanceSq.CompareTo(a.DistanceSq);
 }

@@ -14,7 +14,8 @@ public sealed class EffectGroup
 
     public Texture2D? Texture { get; }
     public ParticleBlendMode Blend { get; }
-    public EffectVertex[] Vertices { get; private set; } = new EffectVertex[256];
+    // Room for 1024 quads up front, so bursts do not grow buffers in the middle of play.
+    public EffectVertex[] Vertices { get; private set; } = new EffectVertex[4096];
     public int QuadCount { get; internal set; }
     /// <summary>Backend-side buffers; owned by the backend.</summary>
     public object? BackendHandle { get; set; }

@@ -262,10 +262,11 @@ public sealed class ParticleSystem : Behaviour, IEffectRenderer
     void IEffectRenderer.AppendTo(EffectBatch batch, in Frustum frustum)
     {
         if (_count == 0) return;
+        // The group is made even when out of view, so it exists before the system is first seen.
+        EffectGroup group = batch.GetGroup(texture ?? DefaultTextures.SoftParticle, blendMode);
         Bounds b = _bounds;
         b.extents += new Vector3(_largestSize);
         if (!frustum.Intersects(b)) return;
-        EffectGroup group = batch.GetGroup(texture ?? DefaultTextures.SoftParticle, blendMode);
         for (int i = 0; i < _count; i++)
         {
             ref Particle p = ref _particles[i];

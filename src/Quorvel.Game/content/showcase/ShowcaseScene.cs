@@ -40,8 +40,23 @@ public static class ShowcaseScene
 
         GameObject car = PropFactory.Car(null, town.RoadLoop[0], Vectors.Right, new Color(0.8f, 0.12f, 0.1f), parked: false);
         car.AddComponent<PathMover>().points = town.RoadLoop.ToArray();
+        var engine = car.AddComponent<AudioSource>();
+        engine.clip = SoundLibrary.EngineLoop;
+        engine.loop = true;
+        engine.spatialBlend = 1f;
+        engine.minDistance = 4f;
+        engine.maxDistance = 120f;
+        engine.pitch = 1.4f;
+        engine.Play();
+
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.clip = MusicComposer.Menu;
+        music.loop = true;
+        music.volume = 0.35f;
+        music.Play();
 
         var director = new GameObject("Showcase Director").AddComponent<ShowcaseDirector>();
+        director.blastSound = SoundLibrary.Explosion;
         director.blastPoints = new[] { Ground(-110f, -40f), Ground(100f, 60f), Ground(-60f, -115f) };
 
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -1,0 +1,10 @@
+namespace Quorvel.Game.Content;
+
+public enum FootstepSurface
+{
+    Asphalt,
+    Grass,
+    Metal,
+    Wood,
+    Water,
+}

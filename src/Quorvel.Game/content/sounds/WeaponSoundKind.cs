@@ -1,0 +1,10 @@
+namespace Quorvel.Game.Content;
+
+public enum WeaponSoundKind
+{
+    Pistol,
+    Rifle,
+    Shotgun,
+    Sniper,
+    MachineGun,
+}

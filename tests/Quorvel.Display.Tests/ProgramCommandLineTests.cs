@@ -1,0 +1,88 @@
+using Quorvel.Desktop;
+
+namespace Quorvel.Display.Tests;
+
+/// <summary>The program's options, parsed in-process and run headless (no display needed).</summary>
+public class ProgramCommandLineTests
+{
+    [Theory]
+    [InlineData("--frames", "--frames needs a value.")]
+    [InlineData("--frames -3", "--frames needs a whole number from 0 to 2147483647, not '-3'.")]
+    [InlineData("--fixed-dt 0", "--fixed-dt needs a number of seconds from 0.00001 to 1, not '0'.")]
+    [InlineData("--fixed-dt abc", "--fixed-dt needs a number of seconds from 0.00001 to 1, not 'abc'.")]
+    [InlineData("--width 100", "--width needs a whole number from 320 to 16384, not '100'.")]
+    [InlineData("--seed x", "--seed needs a whole number from -2147483648 to 2147483647, not 'x'.")]
+    [InlineData("--input-script /nonexistent/script.txt", "--input-script: no file '/nonexistent/script.txt'.")]
+    [InlineData("--ads-sim /nonexistent/ads.json", "--ads-sim: no file '/nonexistent/ads.json'.")]
+    [InlineData("--remote-config ftp://example.invalid/x", "--remote-config: no file 'ftp://example.invalid/x'.")]
+    [InlineData("--speed 3", "unknown option '--speed'.")]
+    public void BadOptionsAreNamed(string args, string message)
+    {
+        Assert.Null(CommandLineParser.Parse(args.Split(' '), out string? error));
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        string script = Path.GetTempFileName();
+        try
+        {
+            CommandLineOptions? o = CommandLineParser.Parse(new[]
+            {
+                "--scene", "Showcase", "--headless", "--frames", "30", "--fixed-dt=0.02", "--seed", "-7", "--input-script", script,
+                "--record-input", "rec.txt", "--screenshot", "s.png", "--stats", "--settings-dir", "cfg",
+                "--remote-config", "https://config.example.invalid/rc.json", "--ads-sim", script,
+                "--width", "800", "--height", "600", "--fullscreen",
+            }, out string? error);
+            Assert.Null(error);
+            Assert.NotNull(o);
+            Assert.Equal(("Showcase", true, 30, 0.02f, -7), (o.Scene, o.Headless, o.Frames, o.FixedDeltaTime, o.Seed));
+            Assert.Equal((Path.GetFullPath(script), Path.GetFullPath("rec.txt"), Path.GetFullPath("s.png")), (o.InputScript, o.RecordInput, o.Screenshot));
+            Assert.Equal((true, Path.GetFullPath("cfg"), "https://config.example.invalid/rc.json", Path.GetFullPath(script)), (o.Stats, o.SettingsDir, o.RemoteConfig, o.AdsSim));
+            Assert.Equal((800, 600, true), (o.Width, o.Height, o.Fullscreen));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessRunPrintsOneStatsLine()
+    {
+        string dir = Directory.CreateTempSubdirectory("quorvel-headless-").FullName;
+        ProgramRunner.Result run = ProgramRunner.Run(window: false, "--headless", "--scene", "8", "--frames", "90", "--fixed-dt", "0.02",
+            "--seed", "5", "--stats", "--settings-dir", dir);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        string[] lines = run.Output.Split('\n').Where(l => l.StartsWith("frames=", StringComparison.Ordinal)).ToArray();
+        string line = Assert.Single(lines);
+        Assert.Matches(@"^frames=90 sim_ms_median=[\d.]+ sim_ms_p99=[\d.]+ frame_ms_median=[\d.]+ alloc_bytes_per_frame=[\d.]+ gc0=\d+ draw_calls=\d+ rss_mb=\d+$", line.Trim());
+        Assert.True(File.Exists(Path.Combine(dir, "quorvel.log")), "the log file lives in the settings folder");
+    }
+
+    [Theory]
+    [InlineData("--scene Nowhere", 2, "no scene 'Nowhere' in the build list")]
+    [InlineData("--frames", 2, "--frames needs a value.")]
+    [InlineData("--screenshot shot.png --frames 2", 1, "--screenshot needs a window")]
+    public void MistakesEndWithAClearMessageAndExitCode(string args, int exitCode, string message)
+    {
+        string dir = Directory.CreateTempSubdirectory("quorvel-bad-").FullName;
+        var all = new List<string> { "--headless", "--settings-dir", dir };
+        all.AddRange(args.Split(' '));
+        ProgramRunner.Result run = ProgramRunner.Run(window: false, all.ToArray());
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains(message, run.Errors);
+    }
+
+    [Fact]
+    public void ABrokenInputScriptIsReportedWithItsLine()
+    {
+        string dir = Directory.CreateTempSubdirectory("quorvel-script-").FullName;
+        string script = Path.Combine(dir, "input.txt");
+        File.WriteAllText(script, "0-9 keys=W\n10 keys=Nope\n");
+        ProgramRunner.Result run = ProgramRunner.Run(window: false, "--headless", "--settings-dir", dir, "--input-script", script, "--frames", "5");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("line 2: unknown key 'Nope'.", run.Errors);
+    }
+}

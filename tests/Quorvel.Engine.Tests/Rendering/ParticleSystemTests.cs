@@ -1,0 +1,122 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Engine.Tests.Rendering;
+
+public class ParticleSystemTests : EngineTest
+{
+    public ParticleSystemTests() : base(0.02f) { }
+
+    private static ParticleSystem System(Action<ParticleSystem> setup)
+    {
+        var go = new GameObject("Particles");
+        var p = go.AddComponent<ParticleSystem>();
+        p.playOnAwake = false;
+        setup(p);
+        return p;
+    }
+
+    [Fact]
+    public void ABurstEndsAfterItsMainDuration()
+    {
+        ParticleSystem p = System(s =>
+        {
+            s.loop = false;
+            s.duration = 0.5f;
+            s.rateOverTime = 0f;
+            s.bursts = new[] { new ParticleBurst(0f, 20) };
+            s.startLifetime = new MinMax(0.3f);
+        });
+        p.Play();
+        Host.Step();
+        Assert.Equal(20, p.particleCount);
+        Assert.True(p.isPlaying);
+        Host.StepSeconds(0.4f);
+        Assert.Equal(0, p.particleCount);
+        Assert.True(p.isEmitting, "the main duration has not run out yet");
+        Host.StepSeconds(0.2f);
+        Assert.False(p.isEmitting);
+        Assert.False(p.isPlaying);
+        Assert.False(p.IsAlive());
+        Host.StepSeconds(1f);
+        Assert.Equal(0, p.particleCount);
+    }
+
+    [Theory]
+    [InlineData(50f, 1f, 50)]
+    [InlineData(10f, 2f, 20)]
+    public void RateEmitsItsCountPerSecond(float rate, float seconds, int expected)
+    {
+        ParticleSystem p = System(s => { s.rateOverTime = rate; s.startLifetime = new MinMax(100f); s.duration = 1f; s.loop = true; });
+        p.Play();
+        Host.StepSeconds(seconds);
+        Assert.InRange(p.particleCount, expected - 1, expected + 1);
+    }
+
+    [Fact]
+    public void LoopingBurstsFireOncePerCycle()
+    {
+        ParticleSystem p = System(s =>
+        {
+            s.loop = true; s.duration = 0.5f; s.rateOverTime = 0f;
+            s.bursts = new[] { new ParticleBurst(0f, 3), new ParticleBurst(0.25f, 2) };
+            s.startLifetime = new MinMax(100f);
+        });
+        p.Play();
+        Host.StepSeconds(1.2f);
+        // Cycles began at 0, 0.5 and 1.0 s; the 0.25 s burst fired in the first two only.
+        Assert.Equal(3 * 3 + 2 * 2, p.particleCount);
+    }
+
+    [Fact]
+    public void ParticlesFallWithGravityAndStopWithClear()
+    {
+        ParticleSystem p = System(s =>
+        {
+            s.shape = ParticleShape.Point; s.startSpeed = new MinMax(0f); s.gravityModifier = 1f;
+            s.rateOverTime = 0f; s.bursts = new[] { new ParticleBurst(0f, 1) }; s.startLifetime = new MinMax(10f);
+        });
+        p.Play();
+        Host.StepSeconds(1f);
+        Assert.Equal(1, p.particleCount);
+        p.Stop(clear: true);
+        Assert.Equal(0, p.particleCount);
+        Assert.True(p.isStopped);
+    }
+
+    [Fact]
+    public void OneShotEffectsRemoveTheirObjectOnlyAfterTheirChildrenFinish()
+    {
+        var root = GameObject.CreateTemplate("Blast");
+        var fast = root.AddComponent<ParticleSystem>();
+        fast.loop = false; fast.duration = 0.1f; fast.rateOverTime = 0f; fast.destroyWhenFinished = true;
+        fast.bursts = new[] { new ParticleBurst(0f, 5) }; fast.startLifetime = new MinMax(0.1f);
+        var child = GameObject.CreateTemplate("Smoke");
+        child.transform.SetParent(root.transform, false);
+        var slow = child.AddComponent<ParticleSystem>();
+        slow.loop = false; slow.duration = 0.1f; slow.rateOverTime = 0f;
+        slow.bursts = new[] { new ParticleBurst(0f, 5) }; slow.startLifetime = new MinMax(1f);
+
+        GameObject blast = EngineObject.Instantiate(root);
+        Host.StepSeconds(0.5f);
+        Assert.True(blast, "the smoke still lives");
+        Host.StepSeconds(1f);
+        Assert.False(blast);
+    }
+
+    [Fact]
+    public void VisibleParticlesBecomeOneBatchOfQuads()
+    {
+        var backend = new RecordingRenderBackend();
+        EngineLoop.Require<RenderSystem>().Backend = backend;
+        new GameObject("Camera").AddComponent<Camera>();
+        for (int i = 0; i < 3; i++)
+        {
+            ParticleSystem p = System(s => { s.rateOverTime = 0f; s.bursts = new[] { new ParticleBurst(0f, 10) }; s.startLifetime = new MinMax(5f); s.startSpeed = new MinMax(0f); });
+            p.transform.position = new Vector3(i, 0, 10);
+            p.Play();
+        }
+        Host.Step(2);
+        Assert.Equal(30, backend.EffectQuads);
+        Assert.Equal(1, backend.EffectGroups);
+    }
+}

@@ -1,0 +1,27 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Engine.Tests.Rendering;
+
+/// <summary>Keeps what the render system handed over last, and which meshes it released.</summary>
+internal sealed class RecordingRenderBackend : IRenderBackend
+{
+    public readonly List<Mesh> Opaque = new();
+    public readonly List<Mesh> Transparent = new();
+    public readonly List<Mesh> Casters = new();
+    public readonly List<Mesh> Released = new();
+    public int EffectQuads;
+    public int EffectGroups;
+
+    public int Draw(RenderFrame frame)
+    {
+        Opaque.Clear(); Transparent.Clear(); Casters.Clear();
+        for (int i = 0; i < frame.Opaque.Count; i++) Opaque.Add(frame.Opaque[i].Mesh);
+        for (int i = 0; i < frame.Transparent.Count; i++) Transparent.Add(frame.Transparent[i].Mesh);
+        for (int i = 0; i < frame.ShadowCasters.Count; i++) Casters.Add(frame.ShadowCasters[i].Mesh);
+        EffectQuads = frame.Effects.QuadCount;
+        EffectGroups = frame.Effects.GroupCount;
+        return Opaque.Count + Transparent.Count;
+    }
+
+    public void Release(Mesh mesh) => Released.Add(mesh);
+}

@@ -1,0 +1,112 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Engine.Tests.Rendering;
+
+public class RenderSystemTests : EngineTest
+{
+    private readonly RecordingRenderBackend _backend = new();
+    private readonly Material _stone = new("Stone");
+
+    public RenderSystemTests()
+    {
+        EngineLoop.Require<RenderSystem>().Backend = _backend;
+        var cam = new GameObject("Camera") { tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().farClipPlane = 200f;
+    }
+
+    private MeshRenderer Cube(Vector3 at, bool isStatic = false, Material? material = null)
+    {
+        GameObject go = Primitives.Create(Primitives.Cube, material ?? _stone, "Cube", at, Vector3.One);
+        MeshRenderer r = go.GetComponent<MeshRenderer>()!;
+        r.isStatic = isStatic;
+        return r;
+    }
+
+    [Fact]
+    public void OnlyRenderersInsideTheViewAreDrawn()
+    {
+        MeshRenderer ahead = Cube(new Vector3(0, 0, 10));
+        MeshRenderer behind = Cube(new Vector3(0, 0, -10));
+        MeshRenderer beyondFar = Cube(new Vector3(0, 0, 400));
+        MeshRenderer aside = Cube(new Vector3(50, 0, 10));
+        Host.Step();
+        Assert.Single(_backend.Opaque);
+        Assert.Same(ahead.mesh, _backend.Opaque[0]);
+        ahead.enabled = false;
+        Host.Step();
+        Assert.Empty(_backend.Opaque);
+        GC.KeepAlive(new[] { behind, beyondFar, aside });
+    }
+
+    [Fact]
+    public void StaticRenderersAreMergedPerMaterialAndRebuiltWhenOneGoes()
+    {
+        var other = new Material("Other");
+        var cubes = new List<MeshRenderer>();
+        // All inside one batching cell (x and z from 0 to 96 m).
+        for (int i = 0; i < 40; i++) cubes.Add(Cube(new Vector3(i % 8 + 1, 0, 10 + i / 8), isStatic: true));
+        for (int i = 0; i < 5; i++) Cube(new Vector3(i + 1, 2, 12), isStatic: true, material: other);
+        Host.Step();
+        Assert.Equal(2, _backend.Opaque.Count);
+        Mesh stoneBatch = _backend.Opaque.Single(m => m.vertexCount == 40 * Primitives.Cube.vertexCount);
+        Destroy(cubes[0].gameObject);
+        Host.Step();
+        Assert.Contains(stoneBatch, _backend.Released);
+        Assert.Contains(_backend.Opaque, m => m.vertexCount == 39 * Primitives.Cube.vertexCount);
+    }
+
+    [Fact]
+    public void MergedGeometryKeepsEachRenderersWorldPose()
+    {
+        MeshRenderer r = Cube(new Vector3(5, 1, 20), isStatic: true);
+        r.transform.localScale = new Vector3(2, 1, 1);
+        Host.Step();
+        Bounds b = _backend.Opaque.Single().bounds;
+        Assert.Equal(new Vector3(5, 1, 20), b.center);
+        Assert.Equal(new Vector3(2, 1, 1), b.size);
+    }
+
+    [Fact]
+    public void TransparentSurfacesComeFarthestFirst()
+    {
+        var glass = new Material("Glass") { transparent = true };
+        MeshRenderer near = Cube(new Vector3(0, 0, 5), material: glass);
+        MeshRenderer far = Cube(new Vector3(0, 0, 50), material: glass);
+        near.mesh = new MeshBuilder().Also(b => b.AddBox(Vector3.Zero, Vector3.One)).ToMesh("Near");
+        Host.Step();
+        Assert.Equal(new[] { far.mesh, near.mesh }, _backend.Transparent);
+    }
+
+    [Fact]
+    public void RenderersAddedBeforeTheirMeshIsSetAreStillDrawn()
+    {
+        var go = new GameObject("Late");
+        go.transform.position = new Vector3(0, 0, 10);
+        var r = go.AddComponent<MeshRenderer>();
+        r.isStatic = true;
+        Host.Step();
+        r.mesh = Primitives.Sphere;
+        r.material = _stone;
+        Host.Step();
+        Host.Step();
+        Assert.Single(_backend.Opaque);
+    }
+
+    [Fact]
+    public void ShadowCastersFollowTheSunAndTheirSwitch()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+        MeshRenderer casting = Cube(new Vector3(0, 0, 10));
+        MeshRenderer notCasting = Cube(new Vector3(2, 0, 10));
+        notCasting.castShadows = false;
+        Host.Step();
+        Assert.Equal(new[] { casting.mesh }, _backend.Casters);
+        sun.transform.eulerAngles = new Vector3(-20f, 30f, 0f);
+        Host.Step();
+        Assert.Empty(_backend.Casters);
+    }
+
+    private static void Destroy(GameObject go) => EngineObject.Destroy(go);
+}
