@@ -7,7 +7,8 @@ public static class SceneCatalog
 {
     public static void RegisterAll()
     {
-        SceneManager.Register(0, "Boot", BootScene.Build);
+        SceneManager.Register(BootSceneBuilder.BuildIndex, BootSceneBuilder.SceneName, BootSceneBuilder.Build);
+        SceneManager.Register(AdsTestSceneBuilder.BuildIndex, AdsTestSceneBuilder.SceneName, AdsTestSceneBuilder.Build);
         SceneManager.Register(8, "Showcase", ShowcaseScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using Quorvel.Engine;
 
-namespace Quorvel.Engine.Tests.Input;
+// Not ".Input": a namespace of that name would hide the engine's Input class from the other tests.
+namespace Quorvel.Engine.Tests.InputDevices;
 
 public class GamepadMappingTests
 {

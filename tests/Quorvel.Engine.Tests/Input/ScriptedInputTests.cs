@@ -1,12 +1,13 @@
 using Quorvel.Engine;
 
-namespace Quorvel.Engine.Tests.Input;
+// Not ".Input": a namespace of that name would hide the engine's Input class from the other tests.
+namespace Quorvel.Engine.Tests.InputDevices;
 
 public class ScriptedInputTests : EngineTest
 {
     public ScriptedInputTests() : base(0.02f) { }
 
-    private static void Play(string script) => Engine.Input.SetBackend(new ScriptedInputBackend(InputScript.Parse(script)));
+    private static void Play(string script) => Input.SetBackend(new ScriptedInputBackend(InputScript.Parse(script)));
 
     [Fact]
     public void KeyEdgesFollowTheScript()
@@ -20,9 +21,9 @@ public class ScriptedInputTests : EngineTest
         for (int f = 0; f < 6; f++)
         {
             Host.Step();
-            down.Add(Engine.Input.GetKeyDown(KeyCode.Space));
-            held.Add(Engine.Input.GetKey(KeyCode.W));
-            up.Add(Engine.Input.GetKeyUp(KeyCode.W));
+            down.Add(Input.GetKeyDown(KeyCode.Space));
+            held.Add(Input.GetKey(KeyCode.W));
+            up.Add(Input.GetKeyUp(KeyCode.W));
         }
         Assert.Equal(new[] { false, false, true, false, false, false }, down);
         Assert.Equal(new[] { true, true, true, true, true, false }, held);
@@ -38,8 +39,8 @@ public class ScriptedInputTests : EngineTest
         for (int f = 0; f < 50; f++)
         {
             Host.Step();
-            vertical.Add(Engine.Input.GetAxis("Vertical"));
-            rawHorizontal.Add(Engine.Input.GetAxisRaw("Horizontal"));
+            vertical.Add(Input.GetAxis("Vertical"));
+            rawHorizontal.Add(Input.GetAxisRaw("Horizontal"));
         }
         Assert.InRange(vertical[0], 0.01f, 0.2f);
         for (int f = 1; f < 17; f++) Assert.True(vertical[f] > vertical[f - 1], $"rises at frame {f}");
@@ -58,15 +59,15 @@ public class ScriptedInputTests : EngineTest
             3 wheel=1 axis=Mouse_X:0.5
             """);
         Host.Step(2);
-        Assert.Equal(10f * Engine.Input.MouseSensitivity, Engine.Input.GetAxis("Mouse X"), 4);
-        Assert.Equal(-4f * Engine.Input.MouseSensitivity, Engine.Input.GetAxis("Mouse Y"), 4);
-        Assert.Equal(new Vector2(300, 200), Engine.Input.mousePosition);
+        Assert.Equal(10f * Input.MouseSensitivity, Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(-4f * Input.MouseSensitivity, Input.GetAxis("Mouse Y"), 4);
+        Assert.Equal(new Vector2(300, 200), Input.mousePosition);
         Host.Step();
-        Assert.Equal(0f, Engine.Input.GetAxis("Mouse X"));
-        Assert.Equal(new Vector2(300, 200), Engine.Input.mousePosition);
+        Assert.Equal(0f, Input.GetAxis("Mouse X"));
+        Assert.Equal(new Vector2(300, 200), Input.mousePosition);
         Host.Step();
-        Assert.Equal(0.5f, Engine.Input.GetAxis("Mouse X"), 4);
-        Assert.Equal(1f, Engine.Input.mouseScrollDelta.Y);
+        Assert.Equal(0.5f, Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(1f, Input.mouseScrollDelta.Y);
     }
 
     [Fact]
@@ -81,11 +82,11 @@ public class ScriptedInputTests : EngineTest
         for (int f = 0; f < 4; f++)
         {
             Host.Step();
-            phases.Add(string.Join(",", Engine.Input.touches.Select(t => $"{t.fingerId}{t.phase}")));
+            phases.Add(string.Join(",", Input.touches.Select(t => $"{t.fingerId}{t.phase}")));
         }
         Assert.Equal(new[] { "0Began", "0Moved", "0Stationary,1Began", "0Ended,1Ended" }, phases);
         Host.Step();
-        Assert.Equal(0, Engine.Input.touchCount);
+        Assert.Equal(0, Input.touchCount);
     }
 
     [Theory]
@@ -115,7 +116,7 @@ public class ScriptedInputTests : EngineTest
         try
         {
             var recorder = new InputRecorder(new ScriptedInputBackend(InputScript.Parse(original)), path);
-            Engine.Input.SetBackend(recorder);
+            Input.SetBackend(recorder);
             List<string> first = Capture(12);
             recorder.Dispose();
             Play(File.ReadAllText(path));
@@ -134,8 +135,8 @@ public class ScriptedInputTests : EngineTest
         for (int f = 0; f < frames; f++)
         {
             Host.Step();
-            string keys = string.Join("+", Enum.GetValues<KeyCode>().Where(k => k is not KeyCode.None and not KeyCode.Count && Engine.Input.GetKey(k)));
-            seen.Add($"{keys}|{Engine.Input.GetAxis("Mouse X")}|{Engine.Input.mousePosition}|{Engine.Input.mouseScrollDelta.Y}|{new string(Engine.Input.inputString.ToArray())}|{Engine.Input.touchCount}|{Engine.Input.GetAxisRaw("Horizontal")}");
+            string keys = string.Join("+", Enum.GetValues<KeyCode>().Where(k => k is not KeyCode.None and not KeyCode.Count && Input.GetKey(k)));
+            seen.Add($"{keys}|{Input.GetAxis("Mouse X")}|{Input.mousePosition}|{Input.mouseScrollDelta.Y}|{new string(Input.inputString.ToArray())}|{Input.touchCount}|{Input.GetAxisRaw("Horizontal")}");
         }
         return seen;
     }
