@@ -19,7 +19,8 @@ public static class RaylibBackends
         Input.SetBackend(new RaylibInputBackend());
         if (options.Audio && RaylibAudioBackend.TryOpen() is { } audio) EngineLoop.Require<AudioSystem>().Backend = audio;
 
-        // Further raylib backends (UI toolkit) are installed here.
+        // Further raylib backends are installed here.
+        UI.UiSystem.SetBackend(new Ui.RaylibUiBackend());
 
         return window;
     }
