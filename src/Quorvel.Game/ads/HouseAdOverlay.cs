@@ -89,8 +89,7 @@ public sealed class HouseAdOverlay : Behaviour
                 strip.ShownRect = rect;
                 strip.root.anchoredPosition = new Vector2(rect.X, -rect.Y);
                 strip.root.sizeDelta = new Vector2(rect.Z, rect.W);
-                if (strip.title) strip.title!.fontSize = Math.Max(12, (int)(rect.W * 0.32f));
-                if (strip.badge) strip.badge!.fontSize = Math.Max(10, (int)(rect.W * 0.2f));
+                LayOutStrip(strip, rect.Z, rect.W);
             }
             if (view.Creative != strip.ShownCreative || view.IsTestAd != strip.ShownTest)
             {
@@ -106,6 +105,39 @@ public sealed class HouseAdOverlay : Behaviour
         {
             RectTransform? root = bannerStrips[i].root;
             if (root is not null && root.gameObject.activeSelf) root.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>A flat strip puts the badge before one line of text; a tall rectangle puts the text under it.</summary>
+    private static void LayOutStrip(HouseBannerStrip strip, float width, float height)
+    {
+        float badgeHeight = MathF.Min(height - 12f, 56f);
+        float badgeWidth = badgeHeight * 2f;
+        if (strip.badge && strip.badge!.transform.parent is { } badgeBox && badgeBox.GetComponent<RectTransform>() is { } badge)
+        {
+            badge.anchorMin = badge.anchorMax = badge.pivot = new Vector2(0f, 1f);
+            badge.sizeDelta = new Vector2(badgeWidth, badgeHeight);
+            badge.anchoredPosition = new Vector2(6f, -6f);
+            strip.badge.fontSize = Math.Max(10, (int)(badgeHeight * 0.42f));
+        }
+        if (!strip.title) return;
+        RectTransform title = strip.title!.rectTransform;
+        title.anchorMin = Vector2.Zero;
+        title.anchorMax = Vector2.One;
+        bool tall = height > width * 0.5f;
+        if (tall)
+        {
+            title.offsetMin = new Vector2(16f, 16f);
+            title.offsetMax = new Vector2(-16f, -(badgeHeight + 18f));
+            strip.title.alignment = TextAnchor.UpperLeft;
+            strip.title.fontSize = Math.Max(12, (int)MathF.Min(width * 0.075f, 48f));
+        }
+        else
+        {
+            title.offsetMin = new Vector2(badgeWidth + 18f, 0f);
+            title.offsetMax = new Vector2(-8f, 0f);
+            strip.title.alignment = TextAnchor.MiddleLeft;
+            strip.title.fontSize = Math.Max(12, (int)MathF.Min(height * 0.3f, 34f));
         }
     }
 
@@ -165,7 +197,7 @@ public sealed class HouseAdOverlay : Behaviour
         if (fullScreen.actionLabel) fullScreen.actionLabel!.text = creative.Action;
         if (fullScreen.badge) fullScreen.badge!.text = advert.IsTestAd ? "Test Ad" : "Ad";
         bool pays = advert.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
-        if (fullScreen.progress) fullScreen.progress!.gameObject.SetActive(pays);
+        if (fullScreen.progress && fullScreen.progress!.transform.parent is { } track) track.gameObject.SetActive(pays);
     }
 
     private static string[] BuildTexts(string format)

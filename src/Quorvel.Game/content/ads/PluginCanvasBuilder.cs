@@ -113,7 +113,7 @@ public static class PluginCanvasBuilder
         var panel = new HouseFullScreenPanel { root = root.gameObject };
         RectTransform card = AdUiParts.Card(root, "Card", new Vector2(1500f, 820f), new Vector2(0f, -20f), AdUiParts.CardColor, out Image cardBody);
         panel.card = cardBody;
-        panel.accent = AdUiParts.Box(card, "Accent", new Vector2(1500f, 18f), new Vector2(0.5f, 1f), Vector2.Zero, AdUiParts.Primary).GetComponent<Image>();
+        panel.accent = AdUiParts.Box(card, "Accent", new Vector2(240f, 8f), new Vector2(0.5f, 0.5f), new Vector2(0f, 88f), AdUiParts.Primary).GetComponent<Image>();
         panel.title = AdUiParts.Label(card, "Title", "", 120, AdUiParts.Ink, new Vector2(1400f, 160f), new Vector2(0f, 170f));
         panel.tagline = AdUiParts.Label(card, "Tagline", "", 46, AdUiParts.Ink, new Vector2(1300f, 90f), new Vector2(0f, 30f));
         panel.action = AdUiParts.Button(card, "Action", "PLAY FREE", new Vector2(520f, 120f), new Vector2(0f, -170f), UiButtonStyle.Accent, out Text actionLabel);
