@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Quorvel.Engine;
 using Quorvel.Engine.Raylib;
 using Quorvel.Game.Content;
+using Quorvel.Platform.Ads;
+using Quorvel.Platform.Services;
 
 namespace Quorvel.Desktop;
 
@@ -33,6 +35,9 @@ public static class GameProgram
         Log.Info($"Quorvel {Application.version} starting.");
         if (options.Seed is int seed) GameRandom.Reseed(seed);
         MainThreadQueue.BindToCurrentThread();
+        // The advertising stand-in and the remote configuration read these before the boot scene starts them.
+        if (options.AdsSim is not null) AdSdk.StartupSimulation = AdSimSettings.Load(options.AdsSim);
+        if (options.RemoteConfig is not null) RemoteConfigSettings.Source = options.RemoteConfig;
 
         SceneCatalog.RegisterAll();
         SceneBuildEntry? start = options.Scene is null ? FirstScene() : SceneManager.Resolve(options.Scene);

@@ -97,7 +97,7 @@ public sealed partial class AdsController
 
         float rememberedScale = Time.timeScale;
         Time.timeScale = _LoadingAdStuff.PauseTimeScale ? 0f : 1f;
-        AdsAudio.Volume = _LoadingAdStuff.PauseAudioListerner ? 0f : 1f;
+        AudioListener.volume = _LoadingAdStuff.PauseAudioListerner ? 0f : 1f;
         bool restoresScale = !singleNetwork || rememberedScale != 0f;
         _countdownsHoldingTime++;
         _interruptedCountdownRestoresScale = restoresScale;
@@ -143,7 +143,7 @@ public sealed partial class AdsController
         _LoadingAdStuff._FullScreenBackGround?.SetActive(false);
         if (!rewarded && _LoadingAdStuff.ShowBackground) SetBannerBackdrop(false);
         if (restoresScale) Time.timeScale = 1f;
-        AdsAudio.Volume = 1f;
+        AudioListener.volume = 1f;
         _countdownsHoldingTime = Math.Max(0, _countdownsHoldingTime - 1);
 
         switch (kind)
@@ -210,7 +210,7 @@ public sealed partial class AdsController
         if (_countdownsHoldingTime == 0) return;
         _countdownsHoldingTime = 0;
         if (_interruptedCountdownRestoresScale) Time.timeScale = 1f;
-        AdsAudio.Volume = 1f;
+        AudioListener.volume = 1f;
         _LoadingAdStuff._Timer_Panel?.SetActive(false);
         Log.Warning("AdsController: a countdown was interrupted; time and audio were restored.");
     }

@@ -22,7 +22,7 @@ public abstract class AdsTest : ServicesTest
 
     private static void ResetAdvertisingState()
     {
-        AdsAudio.Volume = 1f;
+        AudioListener.volume = 1f;
         AdsController.ResetStaticsForTests();
         AdmobManager.DefaultCountryApis = new List<string>();
         AdmobManager.LocalNow = static () => DateTime.Now;

@@ -74,7 +74,7 @@ public sealed class AdvertSoakTests : AdsTest
         Assert.True(shown > 3, $"only {shown} full-screen adverts came up");
         Assert.Equal(0, frozenAfterAdvert);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(1f, AdsAudio.Volume);
+        Assert.Equal(1f, AudioListener.volume);
         // The refusals and failures are in the debug log.
         Assert.Contains(Logs.Messages, l => l.StartsWith("###ADMOB### Interstitial ad 0 failed to load an ad with error : "));
         Assert.Contains(Logs.Messages, l => l.StartsWith("###ADMOB### Interstitial ad 0 failed to open full screen content with error : "));

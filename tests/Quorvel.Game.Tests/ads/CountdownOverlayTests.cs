@@ -88,9 +88,9 @@ public sealed class CountdownOverlayTests : AdsTest
     {
         var (f, _) = Rig(s => s.PauseAudioListerner = true);
         f.ShowRewardedAd_Loading_Admob(0, () => { });
-        Assert.Equal(0f, AdsAudio.Volume);
+        Assert.Equal(0f, AudioListener.volume);
         StepSeconds(3.5f);
-        Assert.Equal(1f, AdsAudio.Volume);
+        Assert.Equal(1f, AudioListener.volume);
         Assert.Equal(1f, Time.timeScale);
         Assert.IsType<RewardedAdvert>(AdSdk.CurrentFullScreen);
     }
@@ -152,7 +152,7 @@ public sealed class CountdownOverlayTests : AdsTest
         Assert.Equal(0f, Time.timeScale);
         f.gameObject.SetActive(false);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(1f, AdsAudio.Volume);
+        Assert.Equal(1f, AudioListener.volume);
         Assert.False(_panel.activeSelf);
     }
 }
