@@ -1,0 +1,111 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Content.Shooter;
+
+/// <summary>Builds the hero's guns: model, muzzle, grip point, sounds, flash, bullet and scope set-up.</summary>
+public static class GunFactory
+{
+    private const float BulletLifeTime = 2f;
+
+    /// <summary>A gun held under <paramref name="hand"/>, pointing along the hand's forward.</summary>
+    public static PlayerWeapon Create(GunSpec spec, Transform hand, BulletDecals decals, int bulletHitLayers)
+    {
+        var gun = new GameObject(spec.Tag) { tag = spec.Tag };
+        gun.transform.SetParent(hand, false);
+        BuildModel(gun.transform, spec);
+
+        var weapon = gun.AddComponent<PlayerWeapon>();
+        weapon.MagCapacity = spec.MagCapacity;
+        weapon.BulletsInMag = spec.MagCapacity;
+        weapon.BulletsAmount = spec.Reserve;
+        weapon.ShootFrequency = spec.ShootFrequency;
+        weapon.MinDeviationAlongY = spec.MinKick;
+        weapon.MaxDeviationAlongY = spec.MaxKick;
+        weapon.DeviationAlongX = spec.SideKick;
+        weapon.CameraShakeForce = spec.ShakeForce;
+
+        Transform muzzle = Child(gun.transform, "Muzzle", new Vector3(0f, 0.03f, 0.18f + spec.BarrelLength));
+        weapon.BulletPosition = muzzle;
+        weapon.LeftHandIk = Child(gun.transform, "Left hand grip", new Vector3(0f, -0.03f, 0.12f + spec.BarrelLength * 0.4f));
+        weapon.FireParticleSystem = ShooterEffects.AddMuzzleFlash(muzzle, spec.FlashSize);
+        weapon.FireSound = QuietSource(gun);
+        weapon.FireSound.clip = ShooterSounds.Shot(spec);
+        weapon.IdleSound = QuietSource(gun);
+        weapon.IdleSound.clip = ShooterSounds.DryFire;
+        weapon.BulletPrefab = BulletTemplate(spec, decals, bulletHitLayers);
+        weapon.ScopeSettings.FieldOfView = spec.ScopeFieldOfView;
+        weapon.ScopeSettings.IsFPS = spec.FirstPersonScope;
+        weapon.ScopeSettings.PlayerSpineRotation = spec.ScopeSpineRotation;
+        weapon.ScopeSettings.WeaponRotationShooting = spec.ScopeRecoil;
+        return weapon;
+    }
+
+    /// <summary>A source that waits to be played: nothing sounds when the gun is drawn.</summary>
+    internal static AudioSource QuietSource(GameObject owner)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
+    private static GameObject BulletTemplate(GunSpec spec, BulletDecals decals, int hitLayers)
+    {
+        GameObject template = GameObject.CreateTemplate(spec.Tag + " bullet");
+        var bullet = template.AddComponent<PlayerBullet>();
+        bullet.speed = spec.BulletSpeed;
+        bullet.damage = spec.BulletDamage;
+        bullet.lifeTime = BulletLifeTime;
+        bullet.hitLayers = hitLayers;
+        bullet.decals = decals;
+        // A short bright tracer so shots read on screen.
+        var tracer = template.AddComponent<MeshRenderer>();
+        tracer.mesh = Box(new Vector3(0.025f, 0.025f, 0.6f));
+        tracer.material = new Material("Tracer") { color = new Color(1f, 0.85f, 0.45f), emission = new Color(1f, 0.7f, 0.3f), unlit = true };
+        tracer.castShadows = false;
+        return template;
+    }
+
+    private static void BuildModel(Transform gun, GunSpec spec)
+    {
+        var body = new Material(spec.Tag + " body") { color = spec.BodyColor, smoothness = 0.5f };
+        var dark = new Material(spec.Tag + " metal") { color = new Color(0.08f, 0.08f, 0.09f), smoothness = 0.7f };
+        bool longGun = spec.BarrelLength > 0.3f;
+        Part(gun, "Receiver", new Vector3(0f, 0f, 0.08f), new Vector3(0.07f, 0.1f, longGun ? 0.36f : 0.2f), body);
+        Part(gun, "Barrel", new Vector3(0f, 0.03f, 0.18f + spec.BarrelLength / 2f), new Vector3(0.035f, 0.035f, spec.BarrelLength), dark);
+        Part(gun, "Grip", new Vector3(0f, -0.1f, -0.02f), new Vector3(0.05f, 0.13f, 0.06f), dark);
+        if (longGun)
+        {
+            Part(gun, "Stock", new Vector3(0f, -0.02f, -0.22f), new Vector3(0.06f, 0.1f, 0.26f), body);
+            Part(gun, "Magazine", new Vector3(0f, -0.12f, 0.12f), new Vector3(0.045f, 0.14f, 0.07f), dark);
+        }
+        if (spec.FirstPersonScope || spec == GunSpec.Rifle)
+            Part(gun, "Scope", new Vector3(0f, 0.09f, 0.1f), new Vector3(0.05f, 0.05f, spec.FirstPersonScope ? 0.32f : 0.14f), dark);
+        if (spec == GunSpec.Shotgun)
+            Part(gun, "Pump", new Vector3(0f, -0.02f, 0.18f + spec.BarrelLength * 0.45f), new Vector3(0.06f, 0.05f, 0.16f), body);
+    }
+
+    private static void Part(Transform parent, string name, Vector3 local, Vector3 size, Material look)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = local;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Box(size);
+        renderer.material = look;
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 local)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = local;
+        return go.transform;
+    }
+
+    private static Mesh Box(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, size);
+        return b.ToMesh("Gun part");
+    }
+}

@@ -1,0 +1,135 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Content.Shooter;
+
+/// <summary>
+/// Builds the hero with its camera chain (rig → pivot → lens offset → lens) and four guns in its
+/// first slots; the rifle is drawn at the start.
+/// </summary>
+public static class HeroRigFactory
+{
+    public const float CapsuleHeight = 1.8f;
+    public const float CapsuleRadius = 0.35f;
+    private static readonly Vector3 PivotLocal = new(0f, 1.55f, 0f);
+    private static readonly Vector3 LensOffset = new(0.55f, 0.15f, -2.8f);
+    private static readonly Vector3 HandLocal = new(0.22f, 1.28f, 0.32f);
+    private static readonly Vector3 FirstPersonPose = new(0.1f, -0.12f, 0.32f);
+
+    public static HeroRig Create(Vector3 spawn, BulletDecals decals)
+    {
+        int playerLayer = LayerMask.NameToLayer(Layers.Player);
+        int notPlayer = LayerMask.DefaultRaycastLayers & ~(1 << playerLayer);
+
+        var body = new GameObject("Hero") { tag = "Player", layer = playerLayer };
+        body.SetActive(false);
+        body.transform.position = spawn;
+        var capsule = body.AddComponent<CharacterController>();
+        capsule.height = CapsuleHeight;
+        capsule.radius = CapsuleRadius;
+        capsule.center = new Vector3(0f, CapsuleHeight / 2f, 0f);
+        body.AddComponent<Animator>();
+        AudioSource voice = GunFactory.QuietSource(body);
+        PlayerBehaviour hero = body.AddComponent<PlayerBehaviour>();
+        body.AddComponent<PlayerMenuWeapon>();
+        body.AddComponent<PlayerAutoshoot>();
+        hero.sounds.AudioSource = voice;
+        hero.sounds.JumpSound = ShooterSounds.Jump;
+        hero.sounds.LandSound = ShooterSounds.Land;
+        hero.sounds.ZoomInSound = ShooterSounds.ZoomIn;
+        hero.sounds.ZoomOutSound = ShooterSounds.ZoomOut;
+        hero.sounds.ChangeWeaponSound = ShooterSounds.WeaponChange;
+        hero.sounds.HitSound = ShooterSounds.Hit;
+        hero.weaponSettings.shootingLayers = notPlayer;
+
+        Transform spine = HeroPlaceholderBody.Build(body.transform);
+        hero.IkSettings.Spine = spine;
+
+        // The camera chain is a root of its own: the rig follows the hero's position, not its parent.
+        var rig = new GameObject("Camera rig");
+        rig.SetActive(false);
+        rig.transform.position = spawn;
+        Transform pivot = Child(rig.transform, "Pivot", PivotLocal);
+        Transform container = Child(pivot, "Lens offset", LensOffset);
+        Transform lens = Child(container, "Lens", Vector3.Zero);
+        lens.gameObject.tag = "MainCamera";
+        var engineCamera = lens.gameObject.AddComponent<Camera>();
+        engineCamera.nearClipPlane = 0.05f;
+        engineCamera.farClipPlane = 400f;
+        lens.gameObject.AddComponent<AudioListener>();
+        Transform lookAt = Child(lens, "Look at", new Vector3(0f, 0f, 40f));
+        hero.IkSettings.LookAt = lookAt;
+
+        GameObject fpsHands = FirstPersonHands(lens);
+        Transform fpsPose = Child(lens, "First-person pose", FirstPersonPose);
+
+        Transform hand = Child(body.transform, "Weapon hand", HandLocal);
+        var guns = new PlayerWeapon[GunSpec.All.Length];
+        for (int i = 0; i < guns.Length; i++)
+        {
+            GunSpec spec = GunSpec.All[i];
+            PlayerWeapon gun = GunFactory.Create(spec, hand, decals, notPlayer);
+            gun.ScopeSettings.CameraPosition = Child(pivot, spec.Tag + " scope lens", spec.ScopeLensOffset);
+            if (spec.FirstPersonScope)
+            {
+                gun.ScopeSettings.Hands = fpsHands;
+                gun.ScopeSettings.WeaponParent = lens;
+                gun.ScopeSettings.WeaponLocalPositionRotation = fpsPose;
+            }
+            guns[i] = gun;
+            hero.weaponSettings.AllWeapons[i] = gun;
+        }
+        hero.weaponSettings.CurrentWeapon = guns[0];
+
+        var camera = rig.AddComponent<TPSCamera>();
+        camera.target = body.transform;
+        camera.pivot = pivot;
+        camera.cameraContainer = container;
+        camera.cameraTransform = lens;
+
+        body.SetActive(true);
+        rig.SetActive(true);
+        hero.ValidateSettings();
+        camera.ValidateSettings();
+        foreach (PlayerWeapon gun in guns) gun.ValidateSettings();
+        return new HeroRig(hero, camera, guns);
+    }
+
+    /// <summary>Forearms seen at the bottom of the view while looking through the sniper scope.</summary>
+    private static GameObject FirstPersonHands(Transform lens)
+    {
+        var hands = new GameObject("First-person hands");
+        hands.transform.SetParent(lens, false);
+        var sleeve = new Material("Sleeve") { color = new Color(0.20f, 0.25f, 0.18f) };
+        var skin = new Material("Skin") { color = new Color(0.80f, 0.62f, 0.48f) };
+        Arm(hands.transform, new Vector3(0.16f, -0.2f, 0.2f), new Vector3(-18f, -8f, 0f), sleeve, skin);
+        Arm(hands.transform, new Vector3(-0.02f, -0.2f, 0.42f), new Vector3(-12f, 28f, 0f), sleeve, skin);
+        hands.SetActive(false);
+        return hands;
+    }
+
+    private static void Arm(Transform parent, Vector3 local, Vector3 euler, Material sleeve, Material skin)
+    {
+        Transform arm = Child(parent, "Arm", local);
+        arm.localEulerAngles = euler;
+        Box(arm, "Sleeve", new Vector3(0f, 0f, -0.12f), new Vector3(0.07f, 0.07f, 0.28f), sleeve);
+        Box(arm, "Hand", new Vector3(0f, 0f, 0.06f), new Vector3(0.06f, 0.05f, 0.09f), skin);
+    }
+
+    internal static void Box(Transform parent, string name, Vector3 local, Vector3 size, Material look)
+    {
+        Transform t = Child(parent, name, local);
+        var renderer = t.gameObject.AddComponent<MeshRenderer>();
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, size);
+        renderer.mesh = b.ToMesh(name);
+        renderer.material = look;
+    }
+
+    internal static Transform Child(Transform parent, string name, Vector3 local)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = local;
+        return go.transform;
+    }
+}

@@ -1,0 +1,27 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Content.Shooter;
+
+/// <summary>The first shooter location: the town block, the hero with its guns, the game manager and desktop input.</summary>
+public static class ShooterTownScene
+{
+    public const int BuildIndex = 6;
+    public const string Name = "ShooterTown";
+
+    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = Rotations.Euler(48f, -35f, 0f);
+        sun.intensity = 1.1f;
+
+        new TownBlockBuilder().Build();
+        BulletDecals decals = ShooterEffects.CreateBulletDecals();
+        HeroRigFactory.Create(TownBlockBuilder.HeroSpawn, decals);
+
+        new GameObject("Game manager").AddComponent<GameManager>();
+        new GameObject("Desktop input").AddComponent<DesktopInput>();
+        new GameObject("Ammunition report").AddComponent<AmmunitionReport>();
+    }
+}

@@ -1,0 +1,30 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game;
+
+/// <summary>
+/// The mission controller of the play scene. Only the hero's death hook exists so far; the mission
+/// flow itself comes with its own issue.
+/// </summary>
+public class GamePlay_Quorvel : Behaviour
+{
+    public static GamePlay_Quorvel? instance { get; protected set; }
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Told once when the hero's hit points reach 0.</summary>
+    public virtual void DeathPlayer() { }
+}

@@ -1,0 +1,24 @@
+using Quorvel.Engine;
+using Quorvel.Game.Content.Shooter;
+using Quorvel.Game.Tests.Shooter;
+
+namespace Quorvel.Game.Tests.GameFlow;
+
+public sealed class ShooterTownSceneTests : ShooterTest
+{
+    [Fact]
+    public void The_location_builds_with_a_hero_holding_four_tagged_guns_and_runs_clean()
+    {
+        ShooterTownScene.Register();
+        Assert.True(SceneManager.LoadScene(ShooterTownScene.Name));
+        Host.Step(30);
+
+        PlayerBehaviour hero = Assert.IsType<PlayerBehaviour>(PlayerBehaviour.instance);
+        string[] tags = hero.weaponSettings.AllWeapons.Where(w => w is not null).Select(w => w!.tag).ToArray();
+        Assert.Equal(new[] { "Rifle", "Pistol", "Shotgun", "Sniper" }, tags);
+        Assert.Equal(0, hero.CurrentWeaponIndex);
+        Assert.NotNull(EngineObject.FindObjectOfType<TPSCamera>());
+        Assert.NotNull(EngineObject.FindObjectOfType<GameManager>());
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+}
