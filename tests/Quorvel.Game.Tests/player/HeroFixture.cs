@@ -17,7 +17,10 @@ public sealed class HeroFixture
     {
         Body = new GameObject("Hero") { layer = LayerMask.NameToLayer(Layers.Player) };
         Body.SetActive(false);
-        Body.AddComponent<CharacterController>();
+        CharacterController capsule = Body.AddComponent<CharacterController>();
+        capsule.height = 1.8f;
+        capsule.radius = 0.35f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
         Animator = Body.AddComponent<Animator>();
         Hero = Body.AddComponent<PlayerBehaviour>();
         Hero.sounds.AudioSource = Body.AddComponent<AudioSource>();
