@@ -40,6 +40,7 @@ public class PlayerWeapon : Base
 
     // Recoil returns under way; each one is a step per frame, as if one routine ran per scoped shot.
     private int _rotationReturns;
+    private double _gateOpensAt;
 
     public bool CanShoot => _canShoot && BulletsInMag > 0;
     public bool CanReload => _canReload && MagCapacity != BulletsInMag && BulletsAmount > 0;
@@ -54,6 +55,14 @@ public class PlayerWeapon : Base
         if (ScopeSettings.IsAimingAvailable) UpdateParent();
     }
 
+    protected override void OnEnable()
+    {
+        // A delayed call that fell due while the gun was put away went with it: re-arm what is left of
+        // the wait, or the gun would stay jammed after a quick holster.
+        if (!_canShoot && !_isReloading && !IsInvoking(nameof(CanShootNow)))
+            Invoke(nameof(CanShootNow), (float)Math.Max(0d, _gateOpensAt - Time.timeAsDouble));
+    }
+
     protected override void Update()
     {
         int returns = _rotationReturns;
@@ -66,7 +75,7 @@ public class PlayerWeapon : Base
         if (!_canShoot || BulletsInMag < 1)
         {
             _canShoot = false;
-            Invoke(nameof(CanShootNow), RefusedShotLockout);
+            ShutGate(RefusedShotLockout);
             IdleSound?.Play();
             return;
         }
@@ -79,7 +88,7 @@ public class PlayerWeapon : Base
         }
 
         _canShoot = false;
-        Invoke(nameof(CanShootNow), ShootFrequency);
+        ShutGate(ShootFrequency);
         BulletsInMag -= 1;
 
         if (FireSound is not null) { FireSound.Stop(); FireSound.Play(); }
@@ -94,6 +103,12 @@ public class PlayerWeapon : Base
         if (Vector3.DistanceSquared(positionWhereToFire, Vector3.Zero) < 1e-10f) muzzle.eulerAngles = _emptyFireVector;
         else muzzle.LookAt(positionWhereToFire);
         Instantiate(BulletPrefab, muzzle.position, muzzle.rotation);
+    }
+
+    private void ShutGate(float seconds)
+    {
+        _gateOpensAt = Time.timeAsDouble + seconds;
+        Invoke(nameof(CanShootNow), seconds);
     }
 
     /// <summary>Re-opens the rate gate unless a reload holds it shut.</summary>

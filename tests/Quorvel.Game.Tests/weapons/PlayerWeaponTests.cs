@@ -114,6 +114,27 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
+    public void A_gun_put_away_right_after_a_shot_is_ready_again_when_drawn()
+    {
+        var weapon = NewWeapon(30, 30, 0);
+        Host.Step();
+        weapon.Fire(new Vector3(0f, 0f, 10f));
+        weapon.gameObject.SetActive(false);
+        Host.StepSeconds(1f); // the re-opening fell due while hidden
+        weapon.gameObject.SetActive(true);
+        Host.Step();
+        Assert.True(weapon.CanShoot);
+
+        weapon.Fire(new Vector3(0f, 0f, 10f));
+        weapon.gameObject.SetActive(false);
+        weapon.gameObject.SetActive(true); // back within the shot delay: the rest of the wait still holds
+        Host.StepSeconds(0.06f);
+        Assert.False(weapon.CanShoot);
+        Host.StepSeconds(0.1f);
+        Assert.True(weapon.CanShoot);
+    }
+
+    [Fact]
     public void A_shot_spawns_a_bullet_at_the_muzzle_facing_the_target()
     {
         var weapon = NewWeapon(30, 30, 0);

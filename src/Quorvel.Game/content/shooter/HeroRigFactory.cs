@@ -13,7 +13,7 @@ public static class HeroRigFactory
     private static readonly Vector3 PivotLocal = new(0f, 1.55f, 0f);
     private static readonly Vector3 LensOffset = new(0.55f, 0.15f, -2.8f);
     private static readonly Vector3 HandLocal = new(0.22f, 1.28f, 0.32f);
-    private static readonly Vector3 FirstPersonPose = new(0.1f, -0.12f, 0.32f);
+    private static readonly Vector3 FirstPersonPose = new(0.2f, -0.22f, 0.3f);
 
     public static HeroRig Create(Vector3 spawn, BulletDecals decals)
     {
