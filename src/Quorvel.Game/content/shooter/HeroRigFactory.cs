@@ -13,7 +13,7 @@ public static class HeroRigFactory
     private static readonly Vector3 PivotLocal = new(0f, 1.55f, 0f);
     private static readonly Vector3 LensOffset = new(0.55f, 0.15f, -2.8f);
     private static readonly Vector3 HandLocal = new(0.22f, 1.28f, 0.32f);
-    private static readonly Vector3 FirstPersonPose = new(0.2f, -0.22f, 0.3f);
+    private static readonly Vector3 FirstPersonPose = new(0.16f, -0.2f, 0.55f);
 
     public static HeroRig Create(Vector3 spawn, BulletDecals decals)
     {
@@ -101,8 +101,8 @@ public static class HeroRigFactory
         hands.transform.SetParent(lens, false);
         var sleeve = new Material("Sleeve") { color = new Color(0.20f, 0.25f, 0.18f) };
         var skin = new Material("Skin") { color = new Color(0.80f, 0.62f, 0.48f) };
-        Arm(hands.transform, new Vector3(0.16f, -0.2f, 0.2f), new Vector3(-18f, -8f, 0f), sleeve, skin);
-        Arm(hands.transform, new Vector3(-0.02f, -0.2f, 0.42f), new Vector3(-12f, 28f, 0f), sleeve, skin);
+        Arm(hands.transform, new Vector3(0.18f, -0.29f, 0.5f), new Vector3(-12f, -6f, 0f), sleeve, skin);
+        Arm(hands.transform, new Vector3(0.06f, -0.27f, 0.86f), new Vector3(-8f, 24f, 0f), sleeve, skin);
         hands.SetActive(false);
         return hands;
     }

@@ -37,7 +37,7 @@ public static class ShooterEffects
         quad.transform.localRotation = Rotations.Euler(-90f, 0f, 0f);
         var decal = quad.AddComponent<DecalRenderer>();
         decal.color = surface.MarkColor;
-        decal.size = new Vector2(0.12f, 0.12f);
+        decal.size = new Vector2(0.2f, 0.2f);
         decal.fadeTime = 1.5f;
         return root;
     }
