@@ -9,6 +9,7 @@ public static class SceneCatalog
     {
         SceneManager.Register(BootSceneBuilder.BuildIndex, BootSceneBuilder.SceneName, BootSceneBuilder.Build);
         SceneManager.Register(AdsTestSceneBuilder.BuildIndex, AdsTestSceneBuilder.SceneName, AdsTestSceneBuilder.Build);
+        SceneManager.Register(Shooter.ShooterTownScene.BuildIndex, Shooter.ShooterTownScene.Name, Shooter.ShooterTownScene.Build);
         SceneManager.Register(8, "Showcase", ShowcaseScene.Build);
     }
 }

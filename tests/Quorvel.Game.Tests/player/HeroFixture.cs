@@ -22,6 +22,7 @@ public sealed class HeroFixture
         capsule.radius = 0.35f;
         capsule.center = new Vector3(0f, 0.9f, 0f);
         Animator = Body.AddComponent<Animator>();
+        Animator.runtimeAnimatorController = ParametersOnly();
         Hero = Body.AddComponent<PlayerBehaviour>();
         Hero.sounds.AudioSource = Body.AddComponent<AudioSource>();
         Hero.sounds.JumpSound = Clip("jump");
@@ -66,6 +67,31 @@ public sealed class HeroFixture
     }
 
     private static readonly float[] Silence = new float[441];
+
+    /// <summary>The hero's parameters without states: triggers stay set, so tests can read them.</summary>
+    public static AnimatorController ParametersOnly()
+    {
+        var p = new PlayerAnimationParameters();
+        var c = new AnimatorController("Hero parameters");
+        c.AddFloat(p.verticalMovementFloat);
+        c.AddFloat(p.horizontalMovementFloat);
+        c.AddBool(p.runBool);
+        c.AddInt(p.weaponInt);
+        c.AddTrigger(p.changeWeaponTrigger);
+        c.AddBool(p.aimingBool);
+        c.AddTrigger(p.reloadTrigger);
+        c.AddBool(p.jumpBool);
+        c.AddBool(p.groundedBool);
+        c.AddBool(p.crouchBool);
+        c.AddTrigger(p.standGrenadeTrigger);
+        c.AddTrigger(p.standThrowGrenadeTrigger);
+        c.AddBool(p.vehicleBool);
+        c.AddTrigger(p.dieTrigger);
+        return c;
+    }
+
+    /// <summary>True while a trigger is set and not yet used.</summary>
+    public bool Triggered(string trigger) => Animator.GetBool(trigger);
 
     public static AudioClip Clip(string name) => AudioClip.Create(name, Silence, 1, 44100);
 

@@ -34,7 +34,7 @@ public sealed class PlayerCombatTests : ShooterTest
 
         Assert.Equal(1, rig.Hero.CurrentWeaponIndex);
         Assert.Same(rig.Weapons[0], rig.Hero.CurrentWeaponBehaviour);
-        Assert.Contains("ChangeWeapon", rig.Animator.Triggers);
+        Assert.True(rig.Triggered("ChangeWeapon"));
 
         rig.Hero.StartChangingWeapon();
         Events.SwapWeaponRequested.Call(0); // refused while the change animation runs
@@ -76,10 +76,10 @@ public sealed class PlayerCombatTests : ShooterTest
     public void Swapping_to_nothing_changes_nothing(int slot)
     {
         var rig = new HeroFixture(2).Armed();
-        rig.Animator.Triggers.Clear();
+        rig.Animator.ResetTrigger("ChangeWeapon");
         Events.SwapWeaponRequested.Call(slot);
         Assert.Equal(0, rig.Hero.CurrentWeaponIndex);
-        Assert.Empty(rig.Animator.Triggers);
+        Assert.False(rig.Triggered("ChangeWeapon"));
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class PlayerCombatTests : ShooterTest
         Assert.Equal(2, changed.Raised);
         Assert.Equal(1, mission.Deaths);
         Assert.False(rig.Hero.CharacterController!.enabled);
-        Assert.Contains("Died", rig.Animator.Triggers);
+        Assert.True(rig.Triggered("Died"));
         Assert.False(rig.Animator.GetBool("IsAiming"));
 
         // Every request is dropped after death.

@@ -8,21 +8,22 @@ public sealed class PlayerCompanionTests : ShooterTest
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 0)]
-    public void Automatic_fire_asks_to_fire_only_at_a_living_soldier(bool alive, int expected)
+    public void Automatic_fire_asks_to_fire_only_at_a_living_soldier_under_the_crosshair(bool alive, int expected)
     {
         var rig = new HeroFixture().Armed();
+        _ = new CameraRigFixture(rig.Body.transform);
         var auto = rig.Body.AddComponent<PlayerAutoshoot>();
         auto.isEnabled = true;
         var soldier = new GameObject("Soldier").AddComponent<TestSoldier>();
         soldier.Alive = alive;
-        var part = new GameObject("Arm");
-        part.transform.SetParent(soldier.transform, false);
+        soldier.transform.position = new Vector3(0.5f, 1.6f, 10f);
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(soldier.transform, false);
+        arm.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 1f);
+        Host.Step(2);
         using var fire = Count(ref Events.FireRequested);
-
-        typeof(PlayerBehaviour).GetProperty(nameof(PlayerBehaviour.FireHitObject))!.SetValue(rig.Hero, part);
-        // Update order: the hero recomputes its aim point first, so pin it by stepping the companion only.
-        rig.Hero.enabled = false;
         Host.Step(3);
+        Assert.Same(arm, rig.Hero.FireHitObject);
         Assert.Equal(expected, fire.Raised);
     }
 
@@ -66,7 +67,7 @@ public sealed class PlayerCompanionTests : ShooterTest
         Assert.Equal(1, started.Raised);
 
         Events.GrenadeFinishThrowRequest.Call();
-        Assert.Contains("ThrowGrenade", rig.Animator.Triggers);
+        Assert.True(rig.Triggered("ThrowGrenade"));
         rig.Hero.GrenadeStartFlying();
         Assert.Equal(new Vector3(0f, 7f, 10f), grenade.Velocity); // no camera: the body's forward
         Assert.Equal(1, left.Raised);

@@ -59,7 +59,7 @@ public sealed class PlayerWeaponTests : ShooterTest
         Events.FireRequested.Call();
 
         Assert.True(rig.Hero.IsReloading);
-        Assert.Contains("Reload", rig.Animator.Triggers);
+        Assert.True(rig.Triggered("Reload"));
         rig.Hero.FinishedReloading();
         Assert.Equal((10, 0), (rifle.BulletsInMag, rifle.BulletsAmount));
         Assert.False(rig.Hero.IsReloading);

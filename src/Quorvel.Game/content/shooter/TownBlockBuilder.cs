@@ -136,7 +136,7 @@ public sealed class TownBlockBuilder
     {
         for (int i = 0; i < 4; i++)
             Solid("Barrier", new Vector3(-5f + i * 3.2f, 0.5f, -8f), new Vector3(2.4f, 1f, 0.6f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
-        Solid("Low wall", new Vector3(-12f, 0.6f, -20f), new Vector3(0.4f, 1.2f, 8f), TownMaterials.Brick, ShooterSurfaces.Concrete);
+        Solid("Low wall", new Vector3(-12f, 0.6f, -20f), new Vector3(0.4f, 1.2f, 8f), TownMaterials.BrickWall, ShooterSurfaces.Concrete);
         // A shipping container: metal cover at street level.
         Solid("Container", new Vector3(9f, 1.3f, 2f), new Vector3(2.4f, 2.6f, 6f), TownMaterials.RustyMetal, ShooterSurfaces.Metal);
         Solid("Dumpster", new Vector3(-15.5f, 0.7f, -12f), new Vector3(1.4f, 1.4f, 2.4f), TownMaterials.Metal, ShooterSurfaces.Metal);
@@ -170,11 +170,6 @@ public sealed class TownBlockBuilder
     {
         Solid(name, footCentre + new Vector3(0f, size.Y / 2f, 0f), size, walls, ShooterSurfaces.Concrete);
         Solid(name + " roof", footCentre + new Vector3(0f, size.Y + 0.15f, 0f), size + new Vector3(0.4f, 0.3f - size.Y, 0.4f), TownMaterials.Roof, ShooterSurfaces.Concrete);
-        int floors = Math.Max(1, (int)(size.Y / 3f));
-        // Windows on the faces toward the street (the one nearest x = 0) and toward -Z.
-        Vector3 streetSide = footCentre.X < 0f ? Vectors.Right : Vectors.Left;
-        Windows(footCentre + streetSide * (size.X / 2f + 0.02f), size.Z, floors, (int)(size.Z / 3.5f), streetSide);
-        Windows(footCentre + Vectors.Back * (size.Z / 2f + 0.02f), size.X, floors, (int)(size.X / 3.5f), Vectors.Back);
     }
 
     private void Windows(Vector3 faceBase, float faceWidth, int floors, int columns, Vector3 outward)
