@@ -9,7 +9,10 @@ internal static class LitShaderSource
 {
     public const int ModeLit = 0, ModeUnlit = 1, ModeTerrain = 2, ModeWater = 3, ModeSky = 4, ModeDepth = 5;
 
-    public const string Vertex = """
+    /// <summary>The vertex shader compiled for one path.</summary>
+    public static string VertexFor(int mode) => Vertex.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
+
+    private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -19,6 +22,7 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
+        const int mode = MODE;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -33,6 +37,8 @@ internal static class LitShaderSource
             fragColor = vertexColor;
             fragShadowPosition = lightViewProjection * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky sits on the far plane, so it is drawn last and only where nothing else is.
+            if (mode == 4) gl_Position.z = gl_Position.w;
         }
         """;
 

@@ -32,6 +32,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly EngineMaterial _effectMaterial = new("Effects") { kind = MaterialKind.Unlit };
     private readonly List<EngineMesh> _meshesToRelease = new();
     private int _drawCalls;
+    private int _frames;
+    private bool _shadowMapValid;
+    private Matrix4x4 _shadowMapMatrix;
     private readonly Stopwatch _timer = new();
 
     public RaylibRenderBackend()
@@ -54,6 +57,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Release(EngineMesh mesh) => _meshesToRelease.Add(mesh);
 
+    public void Prepare(EngineMesh mesh, EngineMaterial material)
+    {
+        GpuOf(mesh);
+        TextureOf(material.mainTexture);
+        if (material.kind != MaterialKind.Terrain) return;
+        TextureOf(material.splatControl);
+        for (int i = 0; i < material.splatLayers.Length; i++) TextureOf(material.splatLayers[i]);
+    }
+
     public int Draw(RenderFrame frame)
     {
         _timer.Restart();
@@ -61,9 +73,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         FlushReleases();
         if (!frame.HasCamera) { Finish(); return 0; }
 
-        SetFrameUniforms(frame);
         bool shadows = frame.SunShadows && _shadowsAvailable && frame.ShadowCasters.Count > 0;
-        if (shadows) DrawShadowPass(frame);
+        // The shadow map is redrawn every other frame and used with the matrix it was drawn with;
+        // static shadows stay exact, moving ones trail by at most a frame.
+        if (shadows && (!_shadowMapValid || (_frames++ & 1) == 0))
+        {
+            DrawShadowPass(frame);
+            _shadowMapMatrix = frame.ShadowViewProjection;
+            _shadowMapValid = true;
+        }
+        _shadowMapValid &= shadows;
+        SetFrameUniforms(frame);
         foreach (ShaderVariant v in _variants) v.SetInt(v.Loc.ShadowsOn, shadows ? 1 : 0);
 
         var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, Vectors.Up, 60f, CameraProjection.Perspective);
@@ -71,15 +91,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
 
-        DrawSky(frame);
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
         DrawList(frame.Opaque, shadows);
+        DrawSky(frame);
         Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -106,7 +128,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Vector3 sunDirection = frame.HasSun ? frame.SunDirection : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
         Vector3 sunColor = frame.HasSun ? Rgb(frame.SunColor) : new Vector3(0.2f);
         float ambient = RenderSettings.ambientIntensity;
-        Matrix4x4 shadow = Matrix4x4.Transpose(frame.ShadowViewProjection);
+        Matrix4x4 shadow = Matrix4x4.Transpose(_shadowMapMatrix);
         foreach (ShaderVariant v in _variants)
         {
             ShaderLocations l = v.Loc;
@@ -151,7 +173,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private void DrawSky(RenderFrame frame)
     {
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         float size = MathF.Min(frame.FarClip, 2000f);
@@ -223,6 +245,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         IReadOnlyList<EffectGroup> groups = effects.Groups;
+        // Textures of effects not yet in view are loaded now, not on the frame they first appear.
+        for (int g = 0; g < groups.Count; g++) TextureOf(groups[g].Texture);
         // Alpha groups first, additive on top: glow should not be hidden by smoke drawn later.
         for (int pass = 0; pass < 2; pass++)
         {
@@ -246,7 +270,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (group.BackendHandle is not GpuEffectBuffer buffer || buffer.CapacityQuads < quads)
         {
             if (group.BackendHandle is GpuEffectBuffer old) R.UnloadMesh(old.Mesh);
-            int capacity = Math.Min(EffectGroup.MaxQuads, Math.Max(256, quads * 2));
+            int capacity = Math.Min(EffectGroup.MaxQuads, Math.Max(1024, quads * 2));
             buffer = new GpuEffectBuffer(CreateQuadMesh(capacity), capacity);
             group.BackendHandle = buffer;
         }

@@ -11,7 +11,7 @@ internal sealed class ShaderVariant
     public unsafe ShaderVariant(int mode)
     {
         Mode = mode;
-        Shader = R.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.FragmentFor(mode));
+        Shader = R.LoadShaderFromMemory(LitShaderSource.VertexFor(mode), LitShaderSource.FragmentFor(mode));
         Valid = R.IsShaderValid(Shader);
         if (!Valid) Log.Error($"RaylibRenderBackend: the lit shader (path {mode}) did not compile; those surfaces draw with raylib's default shader.");
         Loc = new ShaderLocations(Shader);

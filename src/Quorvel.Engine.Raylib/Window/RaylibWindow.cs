@@ -14,6 +14,8 @@ public sealed class RaylibWindow : EngineSystem
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
     private string? _screenshotPath;
+    private byte[] _screenshotPathBytes = Array.Empty<byte>();
+    private string? _screenshotReport;
 
     private RaylibWindow(RaylibWindowOptions options) => _options = options;
 
@@ -46,14 +48,31 @@ public sealed class RaylibWindow : EngineSystem
     }
 
     /// <summary>Writes a PNG of the next presented frame.</summary>
-    public void RequestScreenshot(string path) => _screenshotPath = path;
+    public void RequestScreenshot(string path)
+    {
+        // Everything that allocates happens here, outside the frame that is captured.
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? folder = Path.GetDirectoryName(full);
+            if (folder is not null) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"RaylibWindow: cannot make the folder for the screenshot {full}: {e.Message}");
+            return;
+        }
+        _screenshotPath = full;
+        _screenshotPathBytes = System.Text.Encoding.UTF8.GetBytes(full + "\0");
+    }
 
     public override void BeginFrame()
     {
         if (R.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
         if (R.IsKeyPressed(KeyboardKey.F3)) OverlayVisible = !OverlayVisible;
+        ReportScreenshot();
         if (R.IsKeyPressed(KeyboardKey.F12))
-            _screenshotPath = Path.Combine(_options.ScreenshotFolder, $"quorvel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            RequestScreenshot(Path.Combine(_options.ScreenshotFolder, $"quorvel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         bool focused = R.IsWindowFocused();
         if (focused != _focused)
         {
@@ -77,24 +96,24 @@ public sealed class RaylibWindow : EngineSystem
     }
 
     /// <summary>Called by the present step just before the frame is shown.</summary>
-    internal void CaptureIfRequested()
+    internal unsafe void CaptureIfRequested()
     {
         if (_screenshotPath is not { } path) return;
         _screenshotPath = null;
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null) Directory.CreateDirectory(folder);
-            Image image = R.LoadImageFromScreen();
-            bool ok = R.ExportImage(image, path);
-            R.UnloadImage(image);
-            if (ok) Log.Info($"RaylibWindow: screenshot written to {path}");
-            else Log.Error($"RaylibWindow: could not write the screenshot {path}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"RaylibWindow: could not write the screenshot {path}: {e.Message}");
-        }
+        Image image = R.LoadImageFromScreen();
+        bool ok;
+        fixed (byte* p = _screenshotPathBytes) ok = R.ExportImage(image, (sbyte*)p);
+        R.UnloadImage(image);
+        // Logged on the next frame (or at close), so the captured frame allocates nothing.
+        _screenshotReport = ok ? path : "!" + path;
+    }
+
+    private void ReportScreenshot()
+    {
+        if (_screenshotReport is not { } report) return;
+        _screenshotReport = null;
+        if (report.StartsWith('!')) Log.Error($"RaylibWindow: could not write the screenshot {report[1..]}");
+        else Log.Info($"RaylibWindow: screenshot written to {report}");
     }
 
     private void OnFullScreenRequested(bool wanted)
@@ -119,6 +138,7 @@ public sealed class RaylibWindow : EngineSystem
     /// <summary>Closes the window and the audio device.</summary>
     public void Close()
     {
+        ReportScreenshot();
         if (R.IsAudioDeviceReady()) R.CloseAudioDevice();
         R.CloseWindow();
     }

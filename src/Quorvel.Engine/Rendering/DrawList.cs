@@ -29,22 +29,21 @@ public sealed class DrawList
     }
 
     // Cached delegates: sorting with an IComparer would make a new delegate on every call.
-    private static readonly Comparison<DrawItem> ByMaterial = CompareMaterial;
     private static readonly Comparison<DrawItem> BackToFront = CompareDistance;
+    private static readonly Comparison<DrawItem> FrontToBack = CompareNearFirst;
 
-    /// <summary>Opaque order: by material then mesh, so state changes are few.</summary>
-    public void SortByMaterial() => _items.AsSpan(0, Count).Sort(ByMaterial);
+    /// <summary>Opaque order for software and tiled GPUs: nearest first so hidden pixels are never shaded, terrain last (it lies under everything).</summary>
+    public void SortFrontToBack() => _items.AsSpan(0, Count).Sort(FrontToBack);
 
     /// <summary>Transparent order: farthest first.</summary>
     public void SortBackToFront() => _items.AsSpan(0, Count).Sort(BackToFront);
 
-    private static int CompareMaterial(DrawItem a, DrawItem b)
-    {
-        int k = ((int)a.Material.EffectiveKind).CompareTo((int)b.Material.EffectiveKind);
-        if (k != 0) return k;
-        int m = a.Material.Id.CompareTo(b.Material.Id);
-        return m != 0 ? m : a.Mesh.GetHashCode().CompareTo(b.Mesh.GetHashCode());
-    }
-
     private static int CompareDistance(DrawItem a, DrawItem b) => b.DistanceSq.CompareTo(a.DistanceSq);
+
+    private static int CompareNearFirst(DrawItem a, DrawItem b)
+    {
+        bool ta = a.Material.kind == MaterialKind.Terrain, tb = b.Material.kind == MaterialKind.Terrain;
+        if (ta != tb) return ta ? 1 : -1;
+        return a.DistanceSq.CompareTo(b.DistanceSq);
+    }
 }

@@ -11,5 +11,7 @@ public sealed class NullRenderBackend : IRenderBackend
         return calls;
     }
 
+    public void Prepare(Mesh mesh, Material material) { }
+
     public void Release(Mesh mesh) { }
 }

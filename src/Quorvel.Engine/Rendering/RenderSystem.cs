@@ -82,6 +82,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 r.RegistryIndex = _dynamic.Count;
                 _dynamic.Add(r);
+                if (r.mesh is not null && r.material is not null) _backend.Prepare(r.mesh, r.material);
             }
         }
         _pending.Clear();
@@ -133,7 +134,7 @@ public sealed class RenderSystem : EngineSystem
                     frame.ShadowCasters.Add(mesh, batch.Material, Matrix4x4.Identity, 0f);
                 if (!view.Intersects(bounds)) continue;
                 visible++;
-                AddVisible(frame, mesh, batch.Material, Matrix4x4.Identity, bounds.center, camPos);
+                AddVisible(frame, mesh, batch.Material, Matrix4x4.Identity, bounds, camPos);
             }
         }
 
@@ -157,9 +158,9 @@ public sealed class RenderSystem : EngineSystem
             if (casts) frame.ShadowCasters.Add(mesh, material, model, 0f);
             if (!inView) continue;
             visible++;
-            AddVisible(frame, mesh, material, model, bounds.center, camPos);
+            AddVisible(frame, mesh, material, model, bounds, camPos);
         }
-        frame.Opaque.SortByMaterial();
+        frame.Opaque.SortFrontToBack();
         frame.Transparent.SortBackToFront();
         RenderStats.VisibleRenderers = visible;
         RenderStats.Vertices = CountVertices(frame.Opaque) + CountVertices(frame.Transparent) + (frame.SunShadows ? CountVertices(frame.ShadowCasters) : 0);
@@ -180,12 +181,19 @@ public sealed class RenderSystem : EngineSystem
         return n;
     }
 
-    private static void AddVisible(RenderFrame frame, Mesh mesh, Material material, in Matrix4x4 model, Vector3 center, Vector3 camPos)
+    private static void AddVisible(RenderFrame frame, Mesh mesh, Material material, in Matrix4x4 model, in Bounds bounds, Vector3 camPos)
     {
         if (material.transparent || material.kind == MaterialKind.Water)
-            frame.Transparent.Add(mesh, material, model, Vector3.DistanceSquared(center, camPos));
+            frame.Transparent.Add(mesh, material, model, Vector3.DistanceSquared(bounds.center, camPos));
         else
-            frame.Opaque.Add(mesh, material, model, 0f);
+            frame.Opaque.Add(mesh, material, model, DistanceToBox(camPos, bounds));
+    }
+
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    private static float DistanceToBox(Vector3 p, in Bounds b)
+    {
+        Vector3 d = Vector3.Max(Vector3.Abs(p - b.center) - b.extents, Vector3.Zero);
+        return d.LengthSquared();
     }
 
     /// <summary>An orthographic volume along the sun around the part of the view nearest the camera.</summary>

@@ -59,6 +59,7 @@ internal sealed class StaticBatcher
     /// <summary>Rebuilds the cells that changed; empty ones are dropped and their meshes released.</summary>
     public void RebuildDirty(IRenderBackend backend)
     {
+        // Merging happens when a scene is built or changes, never in steady play.
         if (!_anyDirty) return;
         _anyDirty = false;
         for (int i = _batches.Count - 1; i >= 0; i--)
@@ -75,6 +76,7 @@ internal sealed class StaticBatcher
                 continue;
             }
             Merge(batch);
+            for (int p = 0; p < batch.Parts.Count; p++) backend.Prepare(batch.Parts[p], batch.Material);
         }
     }
 

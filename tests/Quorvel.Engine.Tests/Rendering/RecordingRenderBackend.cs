@@ -23,5 +23,7 @@ internal sealed class RecordingRenderBackend : IRenderBackend
         return Opaque.Count + Transparent.Count;
     }
 
+    public void Prepare(Mesh mesh, Material material) { }
+
     public void Release(Mesh mesh) => Released.Add(mesh);
 }

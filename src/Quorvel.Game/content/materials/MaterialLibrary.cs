@@ -13,7 +13,7 @@ public static class MaterialLibrary
     public static Material Curb => Get("Curb", () => new Material("Curb") { mainTexture = TextureLibrary.Noise, color = new Color(0.72f, 0.72f, 0.7f), tiling = new Vector2(0.5f) });
     public static Material Brick => Get("Brick", () => new Material("Brick") { mainTexture = TextureLibrary.Bricks, tiling = new Vector2(1f / 2f, 1f / 1.2f), smoothness = 0.05f });
     public static Material RoofTiles => Get("Roof Tiles", () => new Material("Roof Tiles") { mainTexture = TextureLibrary.RoofTiles, tiling = new Vector2(1f / 3f), smoothness = 0.25f });
-    public static Material RoofFlat => Get("Roof Flat", () => new Material("Roof Flat") { mainTexture = TextureLibrary.Noise, color = new Color(0.36f, 0.36f, 0.38f), tiling = new Vector2(0.25f) });
+    public static Material RoofFlat => Get("Roof Flat", () => new Material("Roof Flat") { mainTexture = TextureLibrary.Noise, color = new Color(0.55f, 0.55f, 0.56f), tiling = new Vector2(0.25f) });
     public static Material Wood => Get("Wood", () => new Material("Wood") { mainTexture = TextureLibrary.Wood, tiling = new Vector2(0.5f) });
     public static Material Metal => Get("Metal", () => new Material("Metal") { mainTexture = TextureLibrary.Metal, smoothness = 0.7f });
     public static Material DarkMetal => Get("Dark Metal", () => new Material("Dark Metal") { mainTexture = TextureLibrary.Metal, color = new Color(0.25f, 0.26f, 0.28f), smoothness = 0.6f });

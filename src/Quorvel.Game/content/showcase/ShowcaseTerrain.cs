@@ -23,8 +23,8 @@ public static class ShowcaseTerrain
             new TerrainLayer { name = "Rock", diffuseTexture = TextureLibrary.Rock, tileSize = 9f },
             new TerrainLayer { name = "Sand", diffuseTexture = TextureLibrary.Sand, tileSize = 4f },
         };
-        // 5 m between heights: the town is flat and the hills are gentle; software GL pays per vertex.
-        const int res = 73;
+        // 7.5 m between heights: the town is flat and the hills are gentle; software GL pays per vertex.
+        const int res = 49;
         const int splat = 256;
         var data = new TerrainData(res, new Vector3(Size, MaxHeight, Size), splat, layers);
         var origin = new Vector3(-Size * 0.5f, -BaseHeight, -Size * 0.5f);

@@ -10,17 +10,18 @@ public static class PropFactory
     {
         float Rand(int k) => NoiseField.Hash(seed, k, 501);
         float trunkH = (2.2f + Rand(1) * 1.2f) * scale;
-        StaticGeometry.Create("Tree Trunk", parent, MaterialLibrary.Bark, b => b.AddCylinder(foot + new Vector3(0, trunkH * 0.5f, 0), 0.18f * scale, trunkH, 5));
+        // Square trunks and few-sided crowns: from a street's distance they read as round, and cost a fraction.
+        StaticGeometry.Create("Tree Trunk", parent, MaterialLibrary.Bark, b => b.AddBox(foot + new Vector3(0, trunkH * 0.5f, 0), new Vector3(0.3f * scale, trunkH, 0.3f * scale), rotation: Rotations.Euler(0f, seed * 37f, 0f)));
         Material leaves = Rand(2) > 0.5f ? MaterialLibrary.Leaves : MaterialLibrary.DarkLeaves;
         StaticGeometry.Create("Tree Crown", parent, leaves, b =>
         {
-            int balls = 2 + (int)(Rand(3) * 1.99f);
+            int balls = 2 + (Rand(3) > 0.7f ? 1 : 0);
             for (int i = 0; i < balls; i++)
             {
                 float a = i * 2.4f + Rand(10 + i) * 1.5f;
                 float r = (1.3f + Rand(20 + i) * 0.8f) * scale;
                 var offset = new Vector3(MathF.Cos(a) * 0.8f * scale, trunkH + r * 0.6f + Rand(30 + i) * scale, MathF.Sin(a) * 0.8f * scale);
-                b.AddSphere(foot + offset, r, 7, 5);
+                b.AddSphere(foot + offset, r, 6, 4);
             }
         });
     }
@@ -29,7 +30,7 @@ public static class PropFactory
     public static void Pine(Transform parent, Vector3 foot, float scale, int seed)
     {
         float h = (5f + NoiseField.Hash(seed, 1, 502) * 3f) * scale;
-        StaticGeometry.Create("Pine Trunk", parent, MaterialLibrary.Bark, b => b.AddCylinder(foot + new Vector3(0, h * 0.25f, 0), 0.2f * scale, h * 0.5f, 5));
+        StaticGeometry.Create("Pine Trunk", parent, MaterialLibrary.Bark, b => b.AddBox(foot + new Vector3(0, h * 0.25f, 0), new Vector3(0.32f * scale, h * 0.5f, 0.32f * scale), rotation: Rotations.Euler(0f, seed * 23f, 0f)));
         StaticGeometry.Create("Pine Crown", parent, MaterialLibrary.DarkLeaves, b =>
         {
             for (int i = 0; i < 3; i++)
@@ -59,9 +60,9 @@ public static class PropFactory
     {
         StaticGeometry.Create("Lamp Post", parent, MaterialLibrary.DarkMetal, b =>
         {
-            b.AddCylinder(foot + new Vector3(0, 2.3f, 0), 0.07f, 4.6f, 5);
+            b.AddBox(foot + new Vector3(0, 2.3f, 0), new Vector3(0.12f, 4.6f, 0.12f));
             b.AddBox(foot + new Vector3(0, 4.65f, 0), new Vector3(0.5f, 0.12f, 0.5f));
-        });
+        }, castShadows: false);
         StaticGeometry.Create("Lamp", parent, MaterialLibrary.LampGlow, b => b.AddBox(foot + new Vector3(0, 4.45f, 0), new Vector3(0.34f, 0.3f, 0.34f)), castShadows: false);
     }
 
@@ -116,7 +117,7 @@ public static class PropFactory
             foreach (var (x, z) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
             {
                 var w = new MeshBuilder();
-                w.AddCylinder(Vector3.Zero, 0.34f, 0.24f, 8);
+                w.AddCylinder(Vector3.Zero, 0.34f, 0.24f, 6);
                 b.Append(w.ToMesh(), Matrix4x4.CreateFromQuaternion(axle) * Matrix4x4.CreateTranslation(P(x, 0.34f, z)));
             }
         });
