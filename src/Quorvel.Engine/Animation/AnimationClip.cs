@@ -122,7 +122,8 @@ public sealed class AnimationClip : Motion
 
     internal string EventFunction(int index) => _events[index].functionName;
 
-    internal void Bake()
+    /// <summary>Bakes the curves now rather than on first use (content does it while loading).</summary>
+    public void Bake()
     {
         if (_baked) return;
         _baked = true;

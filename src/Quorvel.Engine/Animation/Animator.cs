@@ -137,7 +137,14 @@ public sealed class Animator : Behaviour
             Array.Copy(original._floats, _floats, _floats.Length);
             Array.Copy(original._ints, _ints, _ints.Length);
             Array.Copy(original._bools, _bools, _bools.Length);
-            for (int i = 0; i < _layers.Length && i < original._layers.Length; i++) _layers[i].Weight = original._layers[i].Weight;
+            for (int i = 0; i < _layers.Length && i < original._layers.Length; i++)
+            {
+                LayerPlayback from = original._layers[i], to = _layers[i];
+                to.Weight = from.Weight;
+                if (from.InTransition || from.CurrentIsSnapshot) continue;
+                to.Current = from.Current;
+                to.Current.JustEntered = true;
+            }
         }
     }
 

@@ -1,0 +1,8 @@
+namespace Quorvel.Game.Content.Characters;
+
+public enum HairStyle
+{
+    Short,
+    Long,
+    Bald,
+}

@@ -1,0 +1,9 @@
+namespace Quorvel.Game.Content.Characters;
+
+public enum Headgear
+{
+    None,
+    Helmet,
+    Cap,
+    Beanie,
+}
