@@ -9,7 +9,11 @@ namespace Quorvel.Game.Content.Characters;
 public static class CharacterFactory
 {
     public static GameObject CreateHero(Transform? parent = null, bool template = false, int layer = 0)
-        => Create(CharacterLooks.Hero, "Hero", HeroAnimatorController.Shared, parent, template, layer);
+    {
+        GameObject hero = Create(CharacterLooks.Hero, "Hero", HeroAnimatorController.Shared, parent, template, layer);
+        hero.AddComponent<HeroShotKick>();
+        return hero;
+    }
 
     public static GameObject CreateSoldier(int variant, Transform? parent = null, bool template = false, int layer = 0)
         => Create(CharacterLooks.Soldier(variant), "Soldier", SoldierAnimatorController.Shared, parent, template, layer);

@@ -26,14 +26,22 @@ public static class GaitClipFactory
         var solver = new PoseSolver();
         var clip = new ClipBuilder($"{s.Name}_{suffix}", s.CycleTime, loop: true)
             .RootVelocity(new Vector3(dir.X, 0f, dir.Y) * s.Speed);
-        float half = MathF.Min(s.Speed * s.StanceFraction * s.CycleTime * 0.5f, s.MaxReach);
+        float half = MathF.Min(MathF.Min(s.Speed * s.StanceFraction * s.CycleTime * 0.5f, s.MaxReach), ReachableStride(s));
         for (int k = 0; k < KeysPerCycle; k++)
         {
             float phase = (float)k / KeysPerCycle;
             BodyPose pose = UpperBody(s, dir, phase);
             solver.Apply(pose);
-            PlaceFoot(solver, s, dir, half, phase, left: true);
-            PlaceFoot(solver, s, dir, half, phase, left: false);
+            var (leftAnkle, leftRoll) = FootTarget(s, dir, half, phase, left: true);
+            var (rightAnkle, rightRoll) = FootTarget(s, dir, half, phase, left: false);
+            // Side steps cross over: when the feet come level sideways they pass one in front of the other;
+            // straight sideways the left goes in front, on a diagonal the one already ahead stays ahead.
+            float overlap = Mathf.Clamp01((CrossingWidth - (rightAnkle.X - leftAnkle.X)) / 0.12f);
+            float ahead = MathF.Abs(dir.Y) < 0.2f ? 1f : Mathf.Clamp((leftAnkle.Z - rightAnkle.Z) / 0.1f, -1f, 1f);
+            leftAnkle.Z += CrossingDepth * overlap * ahead;
+            rightAnkle.Z -= CrossingDepth * overlap * ahead;
+            solver.PlaceFoot(left: true, leftAnkle, leftRoll, -6f);
+            solver.PlaceFoot(left: false, rightAnkle, rightRoll, 6f);
             clip.KeyAt(phase, solver.Capture(pose));
         }
         if (s.Footsteps)
@@ -43,6 +51,14 @@ public static class GaitClipFactory
             clip.EventAt(0.5f, AnimationEventNames.PlayFootstepSound);
         }
         return clip.Build();
+    }
+
+    // How far ahead of the hip a planted foot can be when the hips are at their highest.
+    private static float ReachableStride(GaitSettings s)
+    {
+        float leg = (HumanoidSkeleton.UpperLegLength + HumanoidSkeleton.LowerLegLength) * 0.99f;
+        float drop = HumanoidSkeleton.HipJointHeight - s.HipDrop + s.Bounce - (HumanoidSkeleton.AnkleHeight + 0.02f);
+        return drop < leg ? MathF.Sqrt(leg * leg - drop * drop) : 0f;
     }
 
     private static BodyPose UpperBody(GaitSettings s, Vector2 dir, float phase)
@@ -77,7 +93,10 @@ public static class GaitClipFactory
         return pose;
     }
 
-    private static void PlaceFoot(PoseSolver solver, GaitSettings s, Vector2 dir, float half, float phase, bool left)
+    private const float CrossingWidth = 0.17f;
+    private const float CrossingDepth = 0.15f;
+
+    private static (Vector3 Ankle, float Roll) FootTarget(GaitSettings s, Vector2 dir, float half, float phase, bool left)
     {
         float legPhase = phase + (left ? 0f : 0.5f);
         legPhase -= MathF.Floor(legPhase);
@@ -106,9 +125,6 @@ public static class GaitClipFactory
         float sideSign = left ? -1f : 1f;
         // Legs reach less far to the side than forward.
         var ankle = new Vector3(sideSign * s.FootWidth + dir.X * along * 0.6f, HumanoidSkeleton.AnkleHeight + lift + pivot, 0.02f + dir.Y * along);
-        // Side steps cross over: the crossing foot passes in front (left) or behind (right) of the other.
-        float inside = 0.06f - sideSign * ankle.X;
-        if (inside > 0f) ankle.Z += (left ? 0.16f : -0.16f) * Mathf.Clamp01(inside / 0.2f);
-        solver.PlaceFoot(left, ankle, roll, sideSign * 6f);
+        return (ankle, roll);
     }
 }

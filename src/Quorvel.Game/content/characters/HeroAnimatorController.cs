@@ -103,8 +103,9 @@ public static class HeroAnimatorController
         jumpAir.AddTransition(jumpLand, 0.05f).AddCondition(AnimatorConditionMode.If, 0f, IsGrounded);
         // Boarding mid-air still lands first, so FinishedJumping clears the jump flag.
         jumpAir.AddTransition(jumpLand, 0.05f).AddCondition(AnimatorConditionMode.If, 0f, InVehicle);
-        jumpLand.AddTransition(locomotion, 0.15f).WithExitTime(0.5f).AddCondition(AnimatorConditionMode.IfNot, 0f, IsJumping);
-        jumpLand.AddTransition(locomotion, 0.15f).WithExitTime(1f);
+        jumpLand.AddTransition(locomotion, 0.2f).WithExitTime(0.5f).AddCondition(AnimatorConditionMode.IfNot, 0f, IsJumping);
+        // Should the flag never clear, the landing still ends.
+        jumpLand.AddTransition(locomotion, 0.3f).WithExitTime(4f);
 
         seated.AddTransition(locomotion, 0.25f).AddCondition(AnimatorConditionMode.IfNot, 0f, InVehicle);
     }

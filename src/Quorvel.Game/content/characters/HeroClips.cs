@@ -26,13 +26,13 @@ public sealed class HeroClips
     public static readonly GaitSettings JogGait = new()
     {
         Name = "HeroJog", Speed = 4f, CycleTime = 0.72f, StanceFraction = 0.42f, MaxReach = 0.42f, StepHeight = 0.18f,
-        HipDrop = 0.06f, Bounce = 0.03f, Lean = 7f, ArmSwing = 32f, ElbowBend = 65f, ElbowSwing = 25f, Running = true, Footsteps = true,
+        HipDrop = 0.1f, Bounce = 0.03f, Lean = 7f, ArmSwing = 32f, ElbowBend = 65f, ElbowSwing = 25f, Running = true, Footsteps = true,
     };
 
     public static readonly GaitSettings SprintGait = new()
     {
         Name = "HeroSprint", Speed = 7f, CycleTime = 0.62f, StanceFraction = 0.34f, MaxReach = 0.5f, StepHeight = 0.3f,
-        HipDrop = 0.08f, Bounce = 0.04f, Lean = 13f, ArmSwing = 48f, ElbowBend = 85f, ElbowSwing = 15f, Twist = 8f,
+        HipDrop = 0.13f, Bounce = 0.04f, Lean = 13f, ArmSwing = 48f, ElbowBend = 85f, ElbowSwing = 15f, Twist = 8f,
         Running = true, Footsteps = true,
     };
 
@@ -171,9 +171,12 @@ public sealed class HeroClips
         BodyPose impact = solver.Solve(CharacterPoses.Relaxed().Hips(0f, -0.22f, 0.02f).Set(Spine, 18f).Set(Chest, 6f).Set(Head, -14f)
             .Set(LeftUpperArm, -30f, 0f, -22f).Set(RightUpperArm, -30f, 0f, 22f).Set(LeftLowerArm, -40f).Set(RightLowerArm, -40f),
             s => s.Stand(0.13f, 0.06f, -0.02f));
-        BodyPose stand = solver.Solve(CharacterPoses.Relaxed(), s => s.Stand());
+        // Ends still sunk in the knees: the landing holds here until the jump flag clears.
+        BodyPose recover = solver.Solve(CharacterPoses.Relaxed().Hips(0f, -0.12f, 0f).Set(Spine, 9f).Set(Head, -6f)
+            .Set(LeftUpperArm, -12f, 0f, -14f).Set(RightUpperArm, -12f, 0f, 14f).Set(LeftLowerArm, -30f).Set(RightLowerArm, -30f),
+            s => s.Stand(0.12f, 0.04f, 0f));
         return new ClipBuilder("HeroJumpLand", 0.4f, loop: false)
-            .Key(0f, reach).Key(0.08f, impact).Key(0.4f, stand)
+            .Key(0f, reach).Key(0.08f, impact).Key(0.4f, recover)
             .Event(0.02f, AnimationEventNames.LandSound)
             .Event(0.32f, AnimationEventNames.FinishedJumping)
             .Build();
@@ -221,7 +224,7 @@ public sealed class HeroClips
     {
         BodyPose aim = CharacterPoses.Aim(solver);
         BodyPose kick = CharacterPoses.Rifle(solver, CharacterPoses.AimUpper().Add(Chest, -3f, 2f, 0f).Add(Head, -3f),
-            RifleGrip.AimWrist + new Vector3(0.005f, 0.015f, -0.035f), Rotations.Euler(-6f, 1.5f, 0f));
+            RifleGrip.AimWrist + new Vector3(0.005f, 0.02f, -0.05f), Rotations.Euler(-8f, 1.5f, 0f));
         return new ClipBuilder(name, length, loop: false).Key(0f, aim).Key(length * 0.22f, kick).Key(length, aim).Build();
     }
 
