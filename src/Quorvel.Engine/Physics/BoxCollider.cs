@@ -42,6 +42,6 @@ public sealed class BoxCollider : Collider
         Vector3 s = ShapeGeometry.ScaledExtent(_size, scale);
         var box = new BoxShape(s.X, s.Y, s.Z);
         Vector3 middle = offset + Vector3.Transform(LocalMiddle(scale), turn);
-        into.Add(new ColliderShape(this, box, middle.ToJ(), turn.ToMatrix()));
+        into.Add(ColliderShapes.Place(this, box, middle, turn));
     }
 }

@@ -70,6 +70,6 @@ public sealed class CapsuleCollider : Collider
         var capsule = new CapsuleShape(r, length);
         Quaternion axis = ShapeGeometry.AxisTurn(_direction);
         Vector3 middle = offset + Vector3.Transform(LocalMiddle(scale), turn);
-        into.Add(new ColliderShape(this, capsule, middle.ToJ(), (turn * axis).ToMatrix()));
+        into.Add(ColliderShapes.Place(this, capsule, middle, turn * axis));
     }
 }

@@ -161,7 +161,6 @@ public sealed class CharacterController : Collider
 
     internal override void CreateShapes(Vector3 offset, Quaternion turn, Vector3 scale, List<RigidBodyShape> into)
     {
-        var capsule = new CapsuleShape(ScaledRadius(), HalfSegment() * 2f);
-        into.Add(new ColliderShape(this, capsule, Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.Identity));
+        into.Add(new ColliderCapsuleShape(this, ScaledRadius(), HalfSegment() * 2f));
     }
 }

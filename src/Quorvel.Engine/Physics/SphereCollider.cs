@@ -43,6 +43,6 @@ public sealed class SphereCollider : Collider
     {
         var sphere = new SphereShape(ScaledRadius(scale));
         Vector3 middle = offset + Vector3.Transform(LocalMiddle(scale), turn);
-        into.Add(new ColliderShape(this, sphere, middle.ToJ(), turn.ToMatrix()));
+        into.Add(ColliderShapes.Place(this, sphere, middle, turn));
     }
 }
