@@ -100,6 +100,8 @@ public sealed class RaylibWindow : EngineSystem
     {
         if (_screenshotPath is not { } path) return;
         _screenshotPath = null;
+        // 2D drawing (the UI) is still in raylib's batch until presented; flush it so the picture has it.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         Image image = R.LoadImageFromScreen();
         bool ok;
         fixed (byte* p = _screenshotPathBytes) ok = R.ExportImage(image, (sbyte*)p);
