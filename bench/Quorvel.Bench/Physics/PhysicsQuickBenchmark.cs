@@ -13,6 +13,7 @@ public sealed class PhysicsQuickBenchmark : IQuickBenchmark
         (double rayMicroseconds, double rayBytes) = MeasureRaycasts(100_000);
         yield return ("raycast_us", rayMicroseconds);
         yield return ("raycast_alloc_bytes", rayBytes);
+        yield return ("queries_alloc_bytes", MeasureQueryAllocation());
         (double stepMs, double moveUs, double stepBytes) = MeasureStep(allowSleep: true);
         yield return ("physics_step_ms", stepMs);
         yield return ("capsule_move_us", moveUs);
@@ -53,6 +54,30 @@ public sealed class PhysicsQuickBenchmark : IQuickBenchmark
         }
         if (hits == 0) Console.Error.WriteLine("PhysicsQuickBenchmark: no ray hit anything; the town is empty.");
         return (best, (double)bytes / rays);
+    }
+
+    /// <summary>Bytes allocated per call by the per-frame query forms (sphere casts, overlaps, line casts) in the same town.</summary>
+    private static double MeasureQueryAllocation()
+    {
+        var hits = new RaycastHit[16];
+        var overlaps = new Collider[32];
+        const int calls = 20_000;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < calls; i++)
+            {
+                var p = new Vector3(GameRandom.Range(-190f, 190f), 1f, GameRandom.Range(-190f, 190f));
+                Physics.SphereCast(p, 0.3f, Vectors.Forward, out _, 20f);
+                Physics.SphereCastNonAlloc(p, 0.3f, Vectors.Right, hits, 20f);
+                Physics.OverlapSphereNonAlloc(p, 5f, overlaps);
+                Physics.Linecast(p, p + new Vector3(10f, 0f, 3f));
+                Physics.RaycastNonAlloc(p, Vectors.Back, hits, 50f);
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (pass == 1) return (double)bytes / (5 * calls);
+        }
+        return 0;
     }
 
     /// <summary>
