@@ -113,10 +113,10 @@ public sealed class TownBlockBuilder
         Vector3 pond = centre + new Vector3(3f, 0f, -1f);
         var size = new Vector2(9f, 6f);
         const float kerb = 0.35f;
-        Solid("Kerb north", pond + new Vector3(0f, kerb / 2f, size.Y / 2f), new Vector3(size.X + 0.6f, kerb, 0.3f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
-        Solid("Kerb south", pond + new Vector3(0f, kerb / 2f, -size.Y / 2f), new Vector3(size.X + 0.6f, kerb, 0.3f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
-        Solid("Kerb east", pond + new Vector3(size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Concrete, ShooterSurfaces.Concrete);
-        Solid("Kerb west", pond + new Vector3(-size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Concrete, ShooterSurfaces.Concrete);
+        Solid("Kerb north", pond + new Vector3(0f, kerb / 2f, size.Y / 2f), new Vector3(size.X + 0.6f, kerb, 0.3f), TownMaterials.Kerb, ShooterSurfaces.Concrete);
+        Solid("Kerb south", pond + new Vector3(0f, kerb / 2f, -size.Y / 2f), new Vector3(size.X + 0.6f, kerb, 0.3f), TownMaterials.Kerb, ShooterSurfaces.Concrete);
+        Solid("Kerb east", pond + new Vector3(size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Kerb, ShooterSurfaces.Concrete);
+        Solid("Kerb west", pond + new Vector3(-size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Kerb, ShooterSurfaces.Concrete);
         GameObject water = Visual("Pond", pond + new Vector3(0f, 0.25f, 0f), new Vector3(size.X, 0.02f, size.Y), TownMaterials.Water);
         water.tag = "Water";
         if (_waterLayer >= 0) water.layer = _waterLayer;

@@ -8,7 +8,8 @@ public static class TownMaterials
 {
     public static readonly Material Asphalt = MaterialLibrary.Asphalt;
     public static readonly Material Sidewalk = MaterialLibrary.Paving;
-    public static readonly Material Concrete = MaterialLibrary.Curb;
+    public static readonly Material Concrete = MaterialLibrary.Paint(new Color(0.70f, 0.69f, 0.66f), 0.1f);
+    public static readonly Material Kerb = MaterialLibrary.Curb;
     public static readonly Material Plaster = MaterialLibrary.Facade(new Color(0.86f, 0.78f, 0.62f));
     public static readonly Material Brick = MaterialLibrary.BrickFacade;
     public static readonly Material BrickWall = MaterialLibrary.Brick;
