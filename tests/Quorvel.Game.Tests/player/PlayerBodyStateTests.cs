@@ -135,6 +135,28 @@ public sealed class PlayerBodyStateTests : ShooterTest
     }
 
     [Fact]
+    public void Boarding_hides_the_gun_and_frees_the_capsule_for_two_physics_steps_after_leaving()
+    {
+        var rig = new HeroFixture().Armed();
+        Events.AimActivateRequested.Call();
+        CharacterController capsule = rig.Hero.CharacterController!;
+        Events.PlayerGetInVehicle.Call();
+        Assert.False(rig.Hero.IsAiming);
+        Assert.False(rig.Weapons[0].gameObject.activeSelf);
+        Assert.False(capsule.detectCollisions);
+        Assert.True(rig.Animator.GetBool("InVehicle"));
+
+        Events.PlayerGetOutVehicle.Call();
+        Assert.True(rig.Weapons[0].gameObject.activeSelf);
+        Assert.False(capsule.detectCollisions);
+        Host.Step(); // one 0.02 s frame: one physics step
+        Assert.False(capsule.detectCollisions);
+        Host.Step();
+        Assert.True(capsule.detectCollisions);
+        Assert.False(rig.Animator.GetBool("InVehicle"));
+    }
+
+    [Fact]
     public void Validation_clamps_the_crouch_shape_and_negative_speeds()
     {
         var rig = new HeroFixture();

@@ -118,6 +118,42 @@ public sealed class TPSCameraTests : ShooterTest
     }
 
     [Fact]
+    public void In_a_vehicle_the_view_follows_the_player_then_swings_back_behind_after_a_quiet_while()
+    {
+        var hero = new HeroFixture().Armed();
+        var rig = new CameraRigFixture(hero.Body.transform);
+        var car = new GameObject("Car").AddComponent<TestVehicle>();
+        car.transform.SetPositionAndRotation(new Vector3(10f, 0f, 5f), Rotations.Euler(0f, 90f, 0f));
+        Host.Step();
+        hero.Hero.DrivingVehicle = car;
+        hero.Hero.IsDrivingVehicle = true;
+        Events.PlayerGetInVehicle.Call();
+        Assert.True(rig.Camera.IsVehicleView);
+
+        InputController.HorizontalRotation = 2f;
+        Host.Step(10);
+        InputController.HorizontalRotation = 0f;
+        Host.Step();
+        Assert.Equal(car.transform.position, rig.Camera.transform.position);
+        // Entering kept the view where it was (world yaw 0, so -90 on the car), then the player turned it by 20.
+        Assert.Equal(-70f, Mathf.DeltaAngle(0f, rig.Pivot.localEulerAngles.Y), 1);
+
+        Host.StepSeconds(1.2f); // still within the 1.5 s of the last look input
+        Assert.Equal(-70f, Mathf.DeltaAngle(0f, rig.Pivot.localEulerAngles.Y), 1);
+        Host.StepSeconds(2f);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, rig.Pivot.localEulerAngles.Y), 1);
+        Assert.Equal(15f, Mathf.DeltaAngle(0f, rig.Pivot.localEulerAngles.X), 1);
+        // The lens sits the driving distance behind the pivot.
+        Assert.Equal(8f, Vector3.Distance(rig.Pivot.position, rig.Container.position), 1);
+
+        Events.PlayerGetOutVehicle.Call();
+        Assert.False(rig.Camera.IsVehicleView);
+        Assert.Equal(CameraRigFixture.PivotLocal, rig.Pivot.localPosition);
+    }
+
+    private sealed class TestVehicle : Behaviour { }
+
+    [Fact]
     public void Validation_keeps_the_limits_in_order()
     {
         var rig = new CameraRigFixture(null);
