@@ -76,6 +76,17 @@ public class ProgramCommandLineTests
     }
 
     [Fact]
+    public void WithoutADisplayAWindowedRunFallsBackToHeadlessWithOneLine()
+    {
+        string dir = Directory.CreateTempSubdirectory("quorvel-nodisplay-").FullName;
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null };
+        ProgramRunner.Result run = ProgramRunner.Run(window: false, noDisplay, "--scene", "Showcase", "--frames", "20", "--fixed-dt", "0.02", "--settings-dir", dir);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("[error] RaylibWindow: no window could be opened (DISPLAY is not set)", run.Errors);
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains("RaylibWindow:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ABrokenInputScriptIsReportedWithItsLine()
     {
         string dir = Directory.CreateTempSubdirectory("quorvel-script-").FullName;

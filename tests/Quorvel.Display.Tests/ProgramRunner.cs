@@ -12,7 +12,10 @@ internal static class ProgramRunner
     /// <summary>A display exists or can be made: a real one, or xvfb-run.</summary>
     public static bool DisplayAvailable => XvfbRun is not null || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static Result Run(bool window, params string[] args)
+    public static Result Run(bool window, params string[] args) => Run(window, null, args);
+
+    /// <summary>Runs with some environment variables changed (null removes one).</summary>
+    public static Result Run(bool window, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Quorvel.dll");
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -27,6 +30,12 @@ internal static class ProgramRunner
             info.ArgumentList.Add(program);
         }
         foreach (string a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (key, value) in environment)
+            {
+                if (value is null) info.Environment.Remove(key);
+                else info.Environment[key] = value;
+            }
         using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the program");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();

@@ -28,6 +28,12 @@ public sealed class RaylibWindow : EngineSystem
     /// <summary>Opens the window; null (with a log line) when there is no display.</summary>
     public static RaylibWindow? Open(RaylibWindowOptions options)
     {
+        // raylib crashes when its windowing layer cannot reach a display, so look first.
+        if (DisplayProblem() is { } problem)
+        {
+            Log.Error($"RaylibWindow: no window could be opened ({problem}); run with --headless or under xvfb-run.");
+            return null;
+        }
         R.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Uncapped) flags |= ConfigFlags.VSyncHint;
@@ -45,6 +51,19 @@ public sealed class RaylibWindow : EngineSystem
         Screen.FullScreenRequested += window.OnFullScreenRequested;
         window.ReportSize();
         return window;
+    }
+
+    /// <summary>Why no X display can be reached, or null when one looks reachable (or the system is not Linux).</summary>
+    internal static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
+        // A local display ":N" or ":N.S" has a socket; remote displays are left to the windowing layer.
+        if (display[0] != ':') return null;
+        string number = display[1..].Split('.')[0];
+        if (!int.TryParse(number, out _)) return null;
+        return File.Exists($"/tmp/.X11-unix/X{number}") ? null : $"no X server on display {display}";
     }
 
     /// <summary>Writes a PNG of the next presented frame.</summary>

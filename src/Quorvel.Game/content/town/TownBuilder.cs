@@ -33,6 +33,7 @@ public static class TownBuilder
                 BuildBlock(t, x0, x1, z0, z1, ref seed, chimneys);
             }
         }
+        BuildOuterRows(t, ref seed, chimneys);
         BuildParkedCars(t);
         float loop = StreetLines[1] - 1.8f, loop2 = StreetLines[2] + 1.8f;
         var road = new List<Vector3> { new(loop, 0, loop), new(loop2, 0, loop), new(loop2, 0, loop2), new(loop, 0, loop2) };
@@ -106,6 +107,21 @@ public static class TownBuilder
     {
         foreach (float line in StreetLines) if (MathF.Abs(s - line) < RoadHalfWidth + SidewalkWidth + 0.5f) return true;
         return false;
+    }
+
+    /// <summary>Houses along the outside of the outermost streets, facing them, so the town has no empty edge.</summary>
+    private static void BuildOuterRows(Transform t, ref int seed, List<Vector3> chimneys)
+    {
+        const float depth = 9f;
+        float edge = StreetLines[^1] + RoadHalfWidth + SidewalkWidth + depth * 0.5f;
+        foreach (var (from, to) in Gaps(RoadHalfWidth + SidewalkWidth))
+        {
+            if (to - from < 12f) continue;
+            BuildRow(t, new Vector3(from, 0, -edge), Vectors.Right, to - from, depth, Vectors.Forward, ref seed, chimneys);
+            BuildRow(t, new Vector3(from, 0, edge), Vectors.Right, to - from, depth, Vectors.Back, ref seed, chimneys);
+            BuildRow(t, new Vector3(-edge, 0, from), Vectors.Forward, to - from, depth, Vectors.Right, ref seed, chimneys);
+            BuildRow(t, new Vector3(edge, 0, from), Vectors.Forward, to - from, depth, Vectors.Left, ref seed, chimneys);
+        }
     }
 
     private static void BuildBlock(Transform t, float x0, float x1, float z0, float z1, ref int seed, List<Vector3> chimneys)
