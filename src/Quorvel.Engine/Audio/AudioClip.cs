@@ -45,20 +45,4 @@ public sealed class AudioClip
         int n = Math.Min(destination.Length, _data.Length - start);
         _data.AsSpan(start, n).CopyTo(destination);
     }
-
-    /// <summary>Sample of a channel at a fractional frame position (linear interpolation; wraps when looping).</summary>
-    internal float Sample(double frame, int channel, bool loop)
-    {
-        int frames = samples;
-        if (frames == 0) return 0f;
-        int i0 = (int)frame;
-        float t = (float)(frame - i0);
-        int i1 = i0 + 1;
-        if (loop) { i0 %= frames; i1 %= frames; }
-        else if (i0 >= frames) return 0f;
-        else if (i1 >= frames) i1 = frames - 1;
-        int c = channels == 1 ? 0 : channel;
-        float a = _data[i0 * channels + c], b = _data[i1 * channels + c];
-        return a + (b - a) * t;
-    }
 }

@@ -132,17 +132,36 @@ public sealed class AudioSystem : EngineSystem
     private static double MixVoice(Span<float> output, int frames, AudioClip clip, double frame, double step, bool loop, float left, float right, out bool ended)
     {
         ended = false;
+        ReadOnlySpan<float> data = clip.Data;
         int length = clip.samples;
+        if (length == 0) { ended = !loop; return 0; }
         bool stereo = clip.channels == 2;
         for (int i = 0; i < frames; i++)
         {
-            if (!loop && frame >= length) { ended = true; break; }
-            float l = clip.Sample(frame, 0, loop);
-            float r = stereo ? clip.Sample(frame, 1, loop) : l;
+            if (frame >= length)
+            {
+                if (!loop) { ended = true; return frame; }
+                frame -= length * Math.Floor(frame / length);
+            }
+            int i0 = (int)frame;
+            float t = (float)(frame - i0);
+            int i1 = i0 + 1 < length ? i0 + 1 : loop ? 0 : i0;
+            float l, r;
+            if (stereo)
+            {
+                float a = data[i0 * 2], b = data[i1 * 2];
+                l = a + (b - a) * t;
+                a = data[i0 * 2 + 1]; b = data[i1 * 2 + 1];
+                r = a + (b - a) * t;
+            }
+            else
+            {
+                float a = data[i0], b = data[i1];
+                l = r = a + (b - a) * t;
+            }
             output[i * 2] += l * left;
             output[i * 2 + 1] += r * right;
             frame += step;
-            if (loop && frame >= length) frame -= length;
         }
         if (!loop && frame >= length) ended = true;
         return frame;
