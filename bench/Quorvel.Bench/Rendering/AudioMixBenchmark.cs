@@ -30,8 +30,10 @@ public sealed class AudioMixBenchmark : IQuickBenchmark
         host.Step();
         var buffer = new float[2048 * 2];
         const int blocks = 44100 / 2048 + 1;
+        for (int i = 0; i < blocks; i++) audio.Mix(buffer, 2048);
+        var clock = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        clock.Start();
         for (int i = 0; i < blocks; i++) audio.Mix(buffer, 2048);
         double ms = clock.Elapsed.TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
