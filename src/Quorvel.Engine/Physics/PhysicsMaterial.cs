@@ -3,6 +3,7 @@ namespace Quorvel.Engine;
 /// <summary>
 /// Surface properties of a collider. Its name is what impact effects match on, so an instanced copy
 /// keeps the original name with a suffix. Materials are shared assets: copies of an object share them.
+/// A body made of several colliders takes its surface from the first solid one.
 /// </summary>
 public sealed class PhysicsMaterial
 {
@@ -35,19 +36,16 @@ public sealed class PhysicsMaterial
         set => _bounciness = float.IsFinite(value) ? Mathf.Clamp01(value) : _bounciness;
     }
 
-    public PhysicsMaterialCombine frictionCombine { get; set; } = PhysicsMaterialCombine.Average;
-
-    public PhysicsMaterialCombine bounceCombine { get; set; } = PhysicsMaterialCombine.Average;
-
     /// <summary>A copy for one collider, named "Name (Instance)" so name matching still finds it.</summary>
     public PhysicsMaterial CreateInstance() => new(name + " (Instance)")
     {
         dynamicFriction = dynamicFriction,
         staticFriction = staticFriction,
         bounciness = bounciness,
-        frictionCombine = frictionCombine,
-        bounceCombine = bounceCombine,
     };
+
+    /// <summary>The solver has one friction coefficient per body: the mean of the sliding and resting values.</summary>
+    internal float SolverFriction => 0.5f * (_dynamicFriction + _staticFriction);
 
     public override string ToString() => name;
 }

@@ -463,7 +463,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private static void ApplyMaterial(JBody body, PhysicsMaterial? material)
     {
-        body.Friction = material?.dynamicFriction ?? 0.6f;
+        body.Friction = material?.SolverFriction ?? 0.6f;
         body.Restitution = material?.bounciness ?? 0f;
     }
 
