@@ -91,6 +91,26 @@ public sealed class BootSceneTests : AdsTest
     }
 
     [Fact]
+    public void APlayerTapOnTheConsentButtonAnswersTheForm()
+    {
+        AdSdk.StartupSimulation.Consent.AlreadyObtained = false;
+        var input = new Quorvel.Game.Tests.Menus.TapInput();
+        Input.SetBackend(input);
+        var (_, manager, overlay) = Boot();
+        Assert.True(Host.StepUntil(() => overlay.consentForm!.activeSelf, 500));
+        Host.Step();
+        Rect button = overlay.consentYes!.GetComponent<RectTransform>()!.GetScreenRect();
+        input.Mouse = button.center;
+        Host.Step();
+        input.Down = true;
+        Host.Step();
+        input.Down = false;
+        Host.Step();
+        Assert.True(Host.StepUntil(() => manager._isInitialized, 500), $"tap at {button.center} did not answer the form");
+        Assert.False(AdSdk.ConsentFormVisible);
+    }
+
+    [Fact]
     public void TheTestPanelSceneBuildsItsOwnRootWhenOpenedDirectly()
     {
         SceneManager.LoadScene(AdsTestSceneBuilder.SceneName);
