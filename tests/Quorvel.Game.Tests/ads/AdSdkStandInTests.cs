@@ -68,7 +68,8 @@ public sealed class AdSdkStandInTests : AdsTest
         int mainThread = Environment.CurrentManagedThreadId;
         int? answeredOn = null;
         InterstitialAdvert.Load("unit", new AdRequest(), (_, _) => answeredOn = Environment.CurrentManagedThreadId);
-        Assert.True(Host.StepUntil(() => answeredOn is not null, 5000));
+        // The worker thread runs on its own clock: give it real time, not just frames, on a busy machine.
+        Assert.True(Host.StepUntil(() => { Thread.Sleep(1); return answeredOn is not null; }, 5000));
         Assert.NotEqual(mainThread, answeredOn);
 
         answeredOn = null;
