@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Characters;
 
 namespace Quorvel.Game.Content.Shooter;
 
@@ -6,12 +7,16 @@ namespace Quorvel.Game.Content.Shooter;
 public static class GunFactory
 {
     private const float BulletLifeTime = 2f;
+    private static readonly Vector3 GripOffset = new(0f, 0.07f, 0.01f);
+    private static readonly Vector3 PistolSupport = new(-0.06f, -0.13f, 0.02f);
 
     /// <summary>A gun held under <paramref name="hand"/>, pointing along the hand's forward.</summary>
     public static PlayerWeapon Create(GunSpec spec, Transform hand, BulletDecals decals, int bulletHitLayers)
     {
         var gun = new GameObject(spec.Tag) { tag = spec.Tag };
         gun.transform.SetParent(hand, false);
+        // The hold is the palm on the pistol grip; the model's origin sits just above the grip.
+        gun.transform.localPosition = GripOffset;
         BuildModel(gun.transform, spec);
 
         var weapon = gun.AddComponent<PlayerWeapon>();
@@ -26,7 +31,9 @@ public static class GunFactory
 
         Transform muzzle = Child(gun.transform, "Muzzle", new Vector3(0f, 0.03f, 0.18f + spec.BarrelLength));
         weapon.BulletPosition = muzzle;
-        weapon.LeftHandIk = Child(gun.transform, "Left hand grip", new Vector3(0f, -0.03f, 0.12f + spec.BarrelLength * 0.4f));
+        bool longGun = spec.BarrelLength > 0.3f;
+        weapon.LeftHandIk = Child(gun.transform, "Left hand grip", longGun ? RifleGrip.SupportWrist - GripOffset : PistolSupport);
+        weapon.LeftHandIk.localRotation = RifleGrip.SupportHand;
         weapon.FireParticleSystem = ShooterEffects.AddMuzzleFlash(muzzle, spec.FlashSize);
         weapon.FireSound = QuietSource(gun);
         weapon.FireSound.clip = ShooterSounds.Shot(spec);

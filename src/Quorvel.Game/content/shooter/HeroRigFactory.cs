@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game.Content.Characters;
 
 namespace Quorvel.Game.Content.Shooter;
 
@@ -20,14 +21,16 @@ public static class HeroRigFactory
         int playerLayer = LayerMask.NameToLayer(Layers.Player);
         int notPlayer = LayerMask.DefaultRaycastLayers & ~(1 << playerLayer);
 
-        var body = new GameObject("Hero") { tag = "Player", layer = playerLayer };
+        // The animated character is the hero's object: its clips call the hero's handlers by name.
+        GameObject body = CharacterFactory.CreateHero(layer: playerLayer);
         body.SetActive(false);
+        body.name = "Hero";
+        body.tag = "Player";
         body.transform.position = spawn;
         var capsule = body.AddComponent<CharacterController>();
         capsule.height = CapsuleHeight;
         capsule.radius = CapsuleRadius;
         capsule.center = new Vector3(0f, CapsuleHeight / 2f, 0f);
-        body.AddComponent<Animator>();
         AudioSource voice = GunFactory.QuietSource(body);
         PlayerBehaviour hero = body.AddComponent<PlayerBehaviour>();
         body.AddComponent<PlayerMenuWeapon>();
@@ -41,14 +44,14 @@ public static class HeroRigFactory
         hero.sounds.HitSound = ShooterSounds.Hit;
         hero.weaponSettings.shootingLayers = notPlayer;
 
-        Transform spine = HeroPlaceholderBody.Build(body.transform);
-        hero.IkSettings.Spine = spine;
+        CharacterRig rig = body.GetComponent<CharacterRig>()!;
+        hero.IkSettings.Spine = rig.Bone(HumanBodyBones.Spine);
 
         // The camera chain is a root of its own: the rig follows the hero's position, not its parent.
-        var rig = new GameObject("Camera rig");
-        rig.SetActive(false);
-        rig.transform.position = spawn;
-        Transform pivot = Child(rig.transform, "Pivot", PivotLocal);
+        var cameraRig = new GameObject("Camera rig");
+        cameraRig.SetActive(false);
+        cameraRig.transform.position = spawn;
+        Transform pivot = Child(cameraRig.transform, "Pivot", PivotLocal);
         Transform container = Child(pivot, "Lens offset", LensOffset);
         Transform lens = Child(container, "Lens", Vector3.Zero);
         lens.gameObject.tag = "MainCamera";
@@ -62,7 +65,7 @@ public static class HeroRigFactory
         GameObject fpsHands = FirstPersonHands(lens);
         Transform fpsPose = Child(lens, "First-person pose", FirstPersonPose);
 
-        Transform hand = Child(body.transform, "Weapon hand", HandLocal);
+        Transform hand = rig.WeaponHold ?? Child(body.transform, "Weapon hand", HandLocal);
         var guns = new PlayerWeapon[GunSpec.All.Length];
         for (int i = 0; i < guns.Length; i++)
         {
@@ -80,14 +83,14 @@ public static class HeroRigFactory
         }
         hero.weaponSettings.CurrentWeapon = guns[0];
 
-        var camera = rig.AddComponent<TPSCamera>();
+        var camera = cameraRig.AddComponent<TPSCamera>();
         camera.target = body.transform;
         camera.pivot = pivot;
         camera.cameraContainer = container;
         camera.cameraTransform = lens;
 
         body.SetActive(true);
-        rig.SetActive(true);
+        cameraRig.SetActive(true);
         hero.ValidateSettings();
         camera.ValidateSettings();
         foreach (PlayerWeapon gun in guns) gun.ValidateSettings();

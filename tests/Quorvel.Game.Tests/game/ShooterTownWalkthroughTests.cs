@@ -1,0 +1,35 @@
+using Quorvel.Engine;
+using Quorvel.Game.Content.Shooter;
+using Quorvel.Game.Tests.Shooter;
+
+namespace Quorvel.Game.Tests.GameFlow;
+
+/// <summary>The written walkthrough played headless on the real location, as the program plays it.</summary>
+public sealed class ShooterTownWalkthroughTests : ShooterTest
+{
+    public ShooterTownWalkthroughTests() : base(1f / 60f) { }
+
+    [Fact]
+    public void The_walkthrough_ends_with_the_expected_ammunition_and_the_sniper_scoped()
+    {
+        string path = Path.Combine(RepositoryRoot(), "src", "Quorvel.Game", "content", "shooter", "scripts", "shooter_town_walkthrough.input");
+        var script = new ScriptedInputBackend(InputScript.Load(path));
+        Input.SetBackend(script);
+        ShooterTownScene.Register();
+        SceneManager.LoadScene(ShooterTownScene.Name);
+        Host.Step(1440);
+
+        Assert.Equal("AmmunitionReport: Rifle=30/55 Pistol=12/48 Shotgun=10/40 Sniper=5/20 current=Sniper", AmmunitionReport.Describe());
+        PlayerBehaviour hero = PlayerBehaviour.instance!;
+        Assert.True(hero.IsAiming);
+        Assert.True(hero.CurrentWeaponBehaviour!.IsScoping);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quorvel.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("Quorvel.sln not found above the test binaries.");
+    }
+}
