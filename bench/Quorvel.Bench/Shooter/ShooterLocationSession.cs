@@ -5,7 +5,7 @@ using Quorvel.Game.Content.Shooter;
 
 namespace Quorvel.Bench.Shooter;
 
-/// <summary>The ShooterTown location loaded headless with the rifle drawn and a bottomless magazine.</summary>
+/// <summary>The ShooterTown location loaded headless with a bottomless rifle magazine; the warm-up draws the rifle.</summary>
 public sealed class ShooterLocationSession : IDisposable
 {
     public const float FrameDelta = 1f / 60f;
@@ -23,7 +23,6 @@ public sealed class ShooterLocationSession : IDisposable
         Rifle = hero.weaponSettings.AllWeapons[0]!;
         // Enough rounds that the measured frames never stop for a reload.
         Rifle.MagCapacity = Rifle.BulletsInMag = 1_000_000;
-        hero.UnequipEvent();
     }
 
     public PlayerWeapon Rifle { get; }
