@@ -1,17 +1,22 @@
+using Quorvel.Engine;
+
 namespace Quorvel.Platform.Ads;
 
-/// <summary>The network's own small key/value store of integers (it reads the cookie-consent answer from here).</summary>
+/// <summary>
+/// The network's own small key/value store of integers (it reads the cookie-consent answer from here),
+/// kept under its own prefix in the settings store so it lasts between runs.
+/// </summary>
 public sealed class AdApplicationPreferences
 {
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    internal const string KeyPrefix = "AdSdk.Preference.";
 
     public void SetInt(string key, int value)
     {
         if (string.IsNullOrEmpty(key)) return;
-        _values[key] = value;
+        SettingsStore.SetInt(KeyPrefix + key, value);
     }
 
-    public int GetInt(string key, int defaultValue = 0) => key is not null && _values.TryGetValue(key, out int v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => string.IsNullOrEmpty(key) ? defaultValue : SettingsStore.GetInt(KeyPrefix + key, defaultValue);
 
-    public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
+    public bool HasKey(string key) => !string.IsNullOrEmpty(key) && SettingsStore.HasKey(KeyPrefix + key);
 }

@@ -27,6 +27,9 @@ internal sealed class AdSdkSystem : EngineSystem
         public readonly bool AdvertEvent;
     }
 
+    // The network's own keys in the settings store, apart from the game's.
+    internal const string ConsentStatusKey = "AdSdk.ConsentStatus";
+
     private const float ConsentLatencySeconds = 0.2f;
     private const float InitLatencySeconds = 0.4f;
     private const float UnattendedConsentSeconds = 1.5f;
@@ -38,6 +41,7 @@ internal sealed class AdSdkSystem : EngineSystem
     private readonly List<Action<AdInitStatus?>> _initCallbacks = new();
     private readonly Dictionary<AdFormat, Queue<AdLoadOutcome>> _scriptedOutcomes = new();
     private long _sequence;
+    private ConsentStatus _consentStatus;
     private bool _initPending;
     private bool _lastFocused;
     private double _showStartedAt;
@@ -49,7 +53,7 @@ internal sealed class AdSdkSystem : EngineSystem
     public AdSdkSystem()
     {
         Simulation = AdSdk.StartupSimulation;
-        ConsentStatus = Simulation.Consent.AlreadyObtained ? ConsentStatus.Obtained : ConsentStatus.Unknown;
+        _consentStatus = Simulation.Consent.AlreadyObtained ? ConsentStatus.Obtained : StoredConsentStatus();
         _lastFocused = Application.isFocused;
         ApplyConnectivity();
     }
@@ -64,7 +68,24 @@ internal sealed class AdSdkSystem : EngineSystem
     public AdApplicationPreferences Preferences { get; } = new();
     public List<BannerView> Banners { get; } = new();
     public FullScreenAdvert? CurrentFullScreen { get; private set; }
-    public ConsentStatus ConsentStatus { get; set; }
+    /// <summary>The consent service remembers the player's status between runs, as the real one does on the device.</summary>
+    public ConsentStatus ConsentStatus
+    {
+        get => _consentStatus;
+        set
+        {
+            if (_consentStatus == value) return;
+            _consentStatus = value;
+            SettingsStore.SetInt(ConsentStatusKey, (int)value);
+            SettingsStore.Save();
+        }
+    }
+
+    private static ConsentStatus StoredConsentStatus()
+    {
+        int stored = SettingsStore.GetInt(ConsentStatusKey, (int)ConsentStatus.Unknown);
+        return Enum.IsDefined((ConsentStatus)stored) ? (ConsentStatus)stored : ConsentStatus.Unknown;
+    }
     public bool ConsentFormVisible => _consentFormCallback is not null;
     public bool ConsentFormIsPrivacyOptions { get; private set; }
 

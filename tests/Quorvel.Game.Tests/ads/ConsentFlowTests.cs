@@ -44,6 +44,25 @@ public sealed class ConsentFlowTests : AdsTest
         Assert.Equal(expected, Logs.Messages.Where(expected.Contains).Distinct());
     }
 
+    [Fact]
+    public void AnAnswerGivenInOneRunLetsTheNextRunStartAtOnce()
+    {
+        Consent();
+        CreateRig();
+        StepSeconds(1f);
+        AdSdk.AnswerConsentForm(true);
+        StepSeconds(1f);
+
+        EngineLoop.Reset();
+        AdsController.ResetStaticsForTests();
+        Logs.Clear();
+        var (_, m) = CreateRig();
+        StepSeconds(1f);
+        Assert.True(m.gdpr_Allow);
+        Assert.False(AdSdk.ConsentFormVisible);
+        Assert.True(Logged(Admob("Consent CanRequestAds is True")));
+    }
+
     [Theory]
     [InlineData(true, false, "Consent update failed: ", "FAILED")]
     [InlineData(false, true, "Consent form error: ", "FORM_ERROR")]
