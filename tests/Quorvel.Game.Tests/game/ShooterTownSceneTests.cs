@@ -21,4 +21,29 @@ public sealed class ShooterTownSceneTests : ShooterTest
         Assert.NotNull(EngineObject.FindObjectOfType<GameManager>());
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
     }
+
+    [Fact]
+    public void Escape_pauses_the_location_and_escape_again_resumes_it()
+    {
+        ShooterTownScene.Register();
+        SceneManager.LoadScene(ShooterTownScene.Name);
+        Host.Step(10);
+        var overlay = EngineObject.FindObjectOfType<LocationPauseOverlay>()!;
+
+        Keys.Hold(KeyCode.Escape);
+        Host.Step(3); // held: one press
+        Assert.True(GameManager.IsGamePaused);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(overlay.IsShowing);
+        Assert.Equal(CursorLockMode.None, Keys.LockMode);
+
+        Keys.Release(KeyCode.Escape);
+        Host.Step();
+        Keys.Hold(KeyCode.Escape);
+        Host.Step(3);
+        Assert.False(GameManager.IsGamePaused);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(overlay.IsShowing);
+        Assert.Equal(CursorLockMode.Locked, Keys.LockMode);
+    }
 }

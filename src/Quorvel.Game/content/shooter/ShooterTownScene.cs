@@ -23,5 +23,6 @@ public static class ShooterTownScene
         new GameObject("Game manager").AddComponent<GameManager>();
         new GameObject("Desktop input").AddComponent<DesktopInput>();
         new GameObject("Ammunition report").AddComponent<AmmunitionReport>();
+        new GameObject("Pause overlay").AddComponent<LocationPauseOverlay>();
     }
 }
