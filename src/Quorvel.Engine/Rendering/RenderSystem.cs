@@ -130,11 +130,20 @@ public sealed class RenderSystem : EngineSystem
             {
                 Mesh mesh = batch.Parts[p];
                 Bounds bounds = mesh.bounds;
-                if (frame.SunShadows && batch.CastShadows && shadowFrustum.Intersects(bounds))
-                    frame.ShadowCasters.Add(mesh, batch.Material, Matrix4x4.Identity, 0f);
                 if (!view.Intersects(bounds)) continue;
                 visible++;
                 AddVisible(frame, mesh, batch.Material, Matrix4x4.Identity, bounds, camPos);
+            }
+        }
+
+        if (frame.SunShadows)
+        {
+            IReadOnlyList<StaticBatch> casters = _static.Casters;
+            for (int b = 0; b < casters.Count; b++)
+            {
+                List<Mesh> parts = casters[b].Parts;
+                for (int p = 0; p < parts.Count; p++)
+                    if (shadowFrustum.Intersects(parts[p].bounds)) frame.ShadowCasters.Add(parts[p], StaticBatcher.CasterMaterial, Matrix4x4.Identity, 0f);
             }
         }
 

@@ -1,8 +1,10 @@
 namespace Quorvel.Engine;
 
 /// <summary>
-/// Merges renderers that never move into one mesh per material, shadow switch and grid cell, so a town
-/// draws in a few hundred calls while culling still works cell by cell. Only changed cells are rebuilt.
+/// Merges renderers that never move into one mesh per material and grid cell, so a town
+/// draws in a few hundred calls while culling still works cell by cell. The shadow pass needs no
+/// materials, so every caster of a cell is merged once more into one caster mesh. Only changed cells
+/// are rebuilt.
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -11,13 +13,20 @@ internal sealed class StaticBatcher
     /// <summary>Vertices per merged mesh; the GPU side uses 16-bit indices.</summary>
     public const int MaxVerticesPerPart = 60000;
 
-    private readonly Dictionary<(int Material, bool Shadows, int X, int Z), StaticBatch> _byKey = new();
+    private readonly Dictionary<(int Material, int X, int Z), StaticBatch> _byKey = new();
     private readonly Dictionary<MeshRenderer, StaticBatch> _owner = new();
     private readonly List<StaticBatch> _batches = new();
+    private readonly Dictionary<(int X, int Z), StaticBatch> _casterByCell = new();
+    private readonly List<StaticBatch> _casters = new();
+    /// <summary>Stands for "any material" on the caster batches; the shadow pass ignores materials.</summary>
+    internal static readonly Material CasterMaterial = new("Shadow Casters");
     private readonly MeshBuilder _builder = new();
     private bool _anyDirty;
 
     public IReadOnlyList<StaticBatch> Batches => _batches;
+
+    /// <summary>One batch per cell holding every static shadow caster in it.</summary>
+    public IReadOnlyList<StaticBatch> Casters => _casters;
 
     public int PartCount
     {
@@ -33,10 +42,10 @@ internal sealed class StaticBatcher
     {
         if (renderer.mesh is null || renderer.material is null || _owner.ContainsKey(renderer)) return;
         Vector3 c = renderer.bounds.center;
-        var key = (renderer.material.Id, renderer.castShadows, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+        var key = (renderer.material.Id, (int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
         if (!_byKey.TryGetValue(key, out StaticBatch? batch))
         {
-            batch = new StaticBatch(renderer.material, renderer.castShadows);
+            batch = new StaticBatch(renderer.material);
             _byKey.Add(key, batch);
             _batches.Add(batch);
         }
@@ -45,6 +54,16 @@ internal sealed class StaticBatcher
         _anyDirty = true;
         _owner[renderer] = batch;
         renderer.InStaticBatch = true;
+        if (!renderer.castShadows || renderer.material.transparent) return;
+        var cell = (key.Item2, key.Item3);
+        if (!_casterByCell.TryGetValue(cell, out StaticBatch? casters))
+        {
+            casters = new StaticBatch(CasterMaterial);
+            _casterByCell.Add(cell, casters);
+            _casters.Add(casters);
+        }
+        casters.Members.Add(renderer);
+        casters.Dirty = true;
     }
 
     public void Remove(MeshRenderer renderer)
@@ -54,6 +73,12 @@ internal sealed class StaticBatcher
         batch.Members.Remove(renderer);
         batch.Dirty = true;
         _anyDirty = true;
+        foreach (StaticBatch casters in _casters)
+        {
+            if (!casters.Members.Remove(renderer)) continue;
+            casters.Dirty = true;
+            break;
+        }
     }
 
     /// <summary>Rebuilds the cells that changed; empty ones are dropped and their meshes released.</summary>
@@ -62,21 +87,37 @@ internal sealed class StaticBatcher
         // Merging happens when a scene is built or changes, never in steady play.
         if (!_anyDirty) return;
         _anyDirty = false;
-        for (int i = _batches.Count - 1; i >= 0; i--)
+        Rebuild(_batches, backend, casters: false);
+        Rebuild(_casters, backend, casters: true);
+    }
+
+    private void Rebuild(List<StaticBatch> batches, IRenderBackend backend, bool casters)
+    {
+        for (int i = batches.Count - 1; i >= 0; i--)
         {
-            StaticBatch batch = _batches[i];
+            StaticBatch batch = batches[i];
             if (!batch.Dirty) continue;
             batch.Dirty = false;
             for (int p = 0; p < batch.Parts.Count; p++) backend.Release(batch.Parts[p]);
             batch.Parts.Clear();
             if (batch.Members.Count == 0)
             {
-                RemoveKeyOf(batch);
-                _batches.RemoveAt(i);
+                if (casters) RemoveCellOf(batch); else RemoveKeyOf(batch);
+                batches.RemoveAt(i);
                 continue;
             }
             Merge(batch);
             for (int p = 0; p < batch.Parts.Count; p++) backend.Prepare(batch.Parts[p], batch.Material);
+        }
+    }
+
+    private void RemoveCellOf(StaticBatch batch)
+    {
+        foreach (var pair in _casterByCell)
+        {
+            if (!ReferenceEquals(pair.Value, batch)) continue;
+            _casterByCell.Remove(pair.Key);
+            return;
         }
     }
 
@@ -113,6 +154,12 @@ internal sealed class StaticBatcher
     /// <summary>Frees every merged mesh and marks all cells for rebuilding (the backend is being replaced).</summary>
     public void ReleaseParts(IRenderBackend backend)
     {
+        foreach (StaticBatch batch in _casters)
+        {
+            for (int p = 0; p < batch.Parts.Count; p++) backend.Release(batch.Parts[p]);
+            batch.Parts.Clear();
+            batch.Dirty = true;
+        }
         for (int i = 0; i < _batches.Count; i++)
         {
             StaticBatch batch = _batches[i];
@@ -127,7 +174,11 @@ internal sealed class StaticBatcher
     {
         for (int i = 0; i < _batches.Count; i++)
             for (int p = 0; p < _batches[i].Parts.Count; p++) backend.Release(_batches[i].Parts[p]);
+        foreach (StaticBatch batch in _casters)
+            for (int p = 0; p < batch.Parts.Count; p++) backend.Release(batch.Parts[p]);
         foreach (var r in _owner.Keys) r.InStaticBatch = false;
+        _casters.Clear();
+        _casterByCell.Clear();
         _batches.Clear();
         _byKey.Clear();
         _owner.Clear();

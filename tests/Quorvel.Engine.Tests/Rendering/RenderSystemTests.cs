@@ -108,5 +108,21 @@ public class RenderSystemTests : EngineTest
         Assert.Empty(_backend.Casters);
     }
 
+    [Fact]
+    public void StaticCastersOfACellShareOneShadowMeshWhateverTheirMaterial()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+        Cube(new Vector3(1, 0, 10), isStatic: true);
+        Cube(new Vector3(3, 0, 10), isStatic: true, material: new Material("Other"));
+        MeshRenderer quiet = Cube(new Vector3(5, 0, 10), isStatic: true);
+        quiet.castShadows = false;
+        Host.Step();
+        Assert.Equal(2, _backend.Opaque.Count);
+        Mesh casters = Assert.Single(_backend.Casters);
+        Assert.Equal(2 * Primitives.Cube.vertexCount, casters.vertexCount);
+    }
+
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
 }

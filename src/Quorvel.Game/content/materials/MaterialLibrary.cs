@@ -19,7 +19,6 @@ public static class MaterialLibrary
     public static Material DarkMetal => Get("Dark Metal", () => new Material("Dark Metal") { mainTexture = TextureLibrary.Metal, color = new Color(0.25f, 0.26f, 0.28f), smoothness = 0.6f });
     public static Material Bark => Get("Bark", () => new Material("Bark") { mainTexture = TextureLibrary.Bark, tiling = new Vector2(1f, 2f) });
     public static Material Leaves => Get("Leaves", () => new Material("Leaves") { mainTexture = TextureLibrary.Leaves, tiling = new Vector2(2f), smoothness = 0.05f });
-    public static Material DarkLeaves => Get("Dark Leaves", () => new Material("Dark Leaves") { mainTexture = TextureLibrary.Leaves, color = new Color(0.7f, 0.8f, 0.65f), tiling = new Vector2(2f), smoothness = 0.05f });
     public static Material Grass => Get("Grass", () => new Material("Grass") { mainTexture = TextureLibrary.Grass, tiling = new Vector2(1f / 4f), smoothness = 0.02f });
     public static Material Rock => Get("Rock", () => new Material("Rock") { mainTexture = TextureLibrary.Rock, tiling = new Vector2(1f / 3f) });
     public static Material Glass => Get("Glass", () => new Material("Glass") { color = new Color(0.18f, 0.24f, 0.3f), smoothness = 0.95f });

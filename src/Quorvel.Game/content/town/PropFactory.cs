@@ -12,8 +12,9 @@ public static class PropFactory
         float trunkH = (2.2f + Rand(1) * 1.2f) * scale;
         // Square trunks and few-sided crowns: from a street's distance they read as round, and cost a fraction.
         StaticGeometry.Create("Tree Trunk", parent, MaterialLibrary.Bark, b => b.AddBox(foot + new Vector3(0, trunkH * 0.5f, 0), new Vector3(0.3f * scale, trunkH, 0.3f * scale), rotation: Rotations.Euler(0f, seed * 37f, 0f)));
-        Material leaves = Rand(2) > 0.5f ? MaterialLibrary.Leaves : MaterialLibrary.DarkLeaves;
-        StaticGeometry.Create("Tree Crown", parent, leaves, b =>
+        // One leaf material for every tree, shaded per tree by vertex colour, so all crowns batch together.
+        Color32 tint = Rand(2) > 0.5f ? new Color32(255, 255, 255) : DarkFoliage;
+        StaticGeometry.Create("Tree Crown", parent, MaterialLibrary.Leaves, b =>
         {
             int balls = 2 + (Rand(3) > 0.7f ? 1 : 0);
             for (int i = 0; i < balls; i++)
@@ -21,7 +22,7 @@ public static class PropFactory
                 float a = i * 2.4f + Rand(10 + i) * 1.5f;
                 float r = (1.3f + Rand(20 + i) * 0.8f) * scale;
                 var offset = new Vector3(MathF.Cos(a) * 0.8f * scale, trunkH + r * 0.6f + Rand(30 + i) * scale, MathF.Sin(a) * 0.8f * scale);
-                b.AddSphere(foot + offset, r, 6, 4);
+                b.AddSphere(foot + offset, r, 6, 4, tint);
             }
         });
     }
@@ -31,27 +32,29 @@ public static class PropFactory
     {
         float h = (5f + NoiseField.Hash(seed, 1, 502) * 3f) * scale;
         StaticGeometry.Create("Pine Trunk", parent, MaterialLibrary.Bark, b => b.AddBox(foot + new Vector3(0, h * 0.25f, 0), new Vector3(0.32f * scale, h * 0.5f, 0.32f * scale), rotation: Rotations.Euler(0f, seed * 23f, 0f)));
-        StaticGeometry.Create("Pine Crown", parent, MaterialLibrary.DarkLeaves, b =>
+        StaticGeometry.Create("Pine Crown", parent, MaterialLibrary.Leaves, b =>
         {
             for (int i = 0; i < 3; i++)
             {
                 float y = h * (0.35f + i * 0.2f);
                 float r = (1.8f - i * 0.5f) * scale;
-                AddCone(b, foot + new Vector3(0, y, 0), r, h * 0.35f, 9);
+                AddCone(b, foot + new Vector3(0, y, 0), r, h * 0.35f, 9, DarkFoliage);
             }
         });
     }
 
-    private static void AddCone(MeshBuilder b, Vector3 baseCenter, float radius, float height, int segments)
+    private static readonly Color32 DarkFoliage = new(180, 205, 165);
+
+    private static void AddCone(MeshBuilder b, Vector3 baseCenter, float radius, float height, int segments, Color32 tint)
     {
-        int tip = b.AddVertex(baseCenter + new Vector3(0, height, 0), Vectors.Up, new Vector2(0.5f, 1f));
+        int tip = b.AddVertex(baseCenter + new Vector3(0, height, 0), Vectors.Up, new Vector2(0.5f, 1f), tint);
         int start = b.VertexCount;
         for (int s = 0; s <= segments; s++)
         {
             float a = s * MathF.PI * 2f / segments;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
             Vector3 n = Vector3.Normalize(dir * height + new Vector3(0, radius, 0));
-            b.AddVertex(baseCenter + dir * radius, n, new Vector2((float)s / segments * 3f, 0));
+            b.AddVertex(baseCenter + dir * radius, n, new Vector2((float)s / segments * 3f, 0), tint);
         }
         for (int s = 0; s < segments; s++) b.AddTriangle(tip, start + s, start + s + 1);
     }
@@ -102,10 +105,12 @@ public static class PropFactory
         // Built in the car's own frame; static batching applies the object's pose.
         static Vector3 P(float x, float y, float z) => new(x, y, z);
         Quaternion q = Quaternion.Identity;
-        Part("Body", MaterialLibrary.Paint(paint), b =>
+        // All car bodies share one paint material; the colour rides on the vertices, so parked cars batch together.
+        Color32 body = paint.ToColor32();
+        Part("Body", MaterialLibrary.Paint(Color.White), b =>
         {
-            b.AddBox(P(0, 0.65f, 0), new Vector3(1.8f, 0.7f, 4.2f), rotation: q);
-            b.AddBox(P(0, 1.25f, -0.3f), new Vector3(1.6f, 0.6f, 2.2f), rotation: q);
+            b.AddBox(P(0, 0.65f, 0), new Vector3(1.8f, 0.7f, 4.2f), body, rotation: q);
+            b.AddBox(P(0, 1.25f, -0.3f), new Vector3(1.6f, 0.6f, 2.2f), body, rotation: q);
         });
         Part("Windows", MaterialLibrary.Glass, b =>
         {
