@@ -46,4 +46,21 @@ public sealed class ShooterTownSceneTests : ShooterTest
         Assert.False(overlay.IsShowing);
         Assert.Equal(CursorLockMode.Locked, Keys.LockMode);
     }
+
+    [Theory]
+    [InlineData(-0.8f, -45f, 0f, 120, 4f)]   // the shop's stairs up to the rooftop landing
+    [InlineData(2f, -22f, 90f, 180, 1.5f)]   // the wooden ramp up to the loading dock
+    public void The_hero_walks_up_the_stairs_and_the_ramp(float x, float z, float yaw, int frames, float height)
+    {
+        ShooterTownScene.Register();
+        SceneManager.LoadScene(ShooterTownScene.Name);
+        PlayerBehaviour hero = PlayerBehaviour.instance!;
+        hero.transform.position = new Vector3(x, 0.05f, z);
+        EngineObject.FindObjectOfType<TPSCamera>()!.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+        Host.Step(30);
+        Keys.Hold(KeyCode.W);
+        Host.Step(frames);
+        Assert.Equal(height, hero.transform.position.Y, 1);
+        Assert.True(hero.IsGrounded);
+    }
 }
