@@ -32,7 +32,7 @@ public sealed unsafe class FrameTimeOverlay : EngineSystem
             UpdateText(ms);
         }
         const int x = 10, y = 10, h = 90;
-        R.DrawRectangle(x - 4, y - 4, History * 2 + 8, h + 44, new RlColor(0, 0, 0, 170));
+        R.DrawRectangle(x - 4, y - 4, Math.Max(History * 2 + 8, 570), h + 44, new RlColor(0, 0, 0, 170));
         // 16.7 ms line: bars above it miss 60 frames per second.
         int line = y + h - (int)(16.7f / 50f * h);
         R.DrawRectangle(x, line, History * 2, 1, new RlColor(255, 255, 255, 120));

@@ -19,6 +19,7 @@ public sealed class RaylibWindow : EngineSystem
 
     private RaylibWindow(RaylibWindowOptions options) => _options = options;
 
+    // After the input system (also -1000, registered first), so this frame's keys are known.
     public override int Order => -1000;
 
     public bool OverlayVisible { get; set; }
@@ -87,10 +88,11 @@ public sealed class RaylibWindow : EngineSystem
 
     public override void BeginFrame()
     {
-        if (R.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-        if (R.IsKeyPressed(KeyboardKey.F3)) OverlayVisible = !OverlayVisible;
+        // Read through the engine's input (sampled just before), so scripts and recordings can press them too.
+        if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
+        if (Input.GetKeyDown(KeyCode.F3)) OverlayVisible = !OverlayVisible;
         ReportScreenshot();
-        if (R.IsKeyPressed(KeyboardKey.F12))
+        if (Input.GetKeyDown(KeyCode.F12))
             RequestScreenshot(Path.Combine(_options.ScreenshotFolder, $"quorvel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         bool focused = R.IsWindowFocused();
         if (focused != _focused)
