@@ -63,4 +63,29 @@ public sealed class ShooterTownSceneTests : ShooterTest
         Assert.Equal(height, hero.transform.position.Y, 1);
         Assert.True(hero.IsGrounded);
     }
+
+    [Theory]
+    [InlineData("Pond", "Water impact(Clone)")]
+    [InlineData("Warehouse", "Metal bullet hole(Clone)")]
+    [InlineData("Crate", "Wood bullet hole(Clone)")]
+    [InlineData("Park", "Dirt impact(Clone)")]
+    [InlineData("Shop", "Concrete bullet hole(Clone)")]
+    public void Rifle_bullets_leave_the_marks_of_each_surface(string target, string mark)
+    {
+        ShooterTownScene.Register();
+        SceneManager.LoadScene(ShooterTownScene.Name);
+        Host.Step(2);
+        GameObject surface = GameObject.Find(target)!;
+        Vector3 aim = surface.GetComponent<Collider>()!.bounds.center;
+        if (target is "Pond" or "Park") aim += new Vector3(target == "Park" ? -8f : 0f, 0f, 0f);
+        Vector3 from = target is "Pond" or "Park" ? aim + new Vector3(0f, 5f, 0f) : aim + new Vector3(0f, 0f, -12f);
+        if (target == "Warehouse") { aim += new Vector3(0f, 2f, 0f); from = aim + new Vector3(-12f, 0f, 0f); } // above its door
+        GameObject bullet = PlayerBehaviour.instance!.weaponSettings.AllWeapons[0]!.BulletPrefab!;
+        EngineObject.Instantiate(bullet, from, Rotations.LookRotation(aim - from));
+        Host.Step(30);
+
+        var marks = new List<string>();
+        for (int i = 0; i < surface.transform.childCount; i++) marks.Add(surface.transform.GetChild(i).name);
+        Assert.Contains(mark, marks);
+    }
 }

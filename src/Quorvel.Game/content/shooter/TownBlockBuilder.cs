@@ -109,7 +109,7 @@ public sealed class TownBlockBuilder
         Slab("Park", centre + new Vector3(0f, 0.05f, 0f), new Vector3(22f, 0.1f, 18f), TownMaterials.Dirt, ShooterSurfaces.Dirt);
         Slab("Lawn", centre + new Vector3(-7f, 0.11f, 5f), new Vector3(7f, 0.02f, 6f), TownMaterials.Grass, ShooterSurfaces.Dirt);
 
-        // The pond sits in a low kerb; its surface is a trigger tagged "Water" that bullets splash on.
+        // The pond sits in a low kerb; its surface is tagged "Water" and bullets splash on it.
         Vector3 pond = centre + new Vector3(3f, 0f, -1f);
         var size = new Vector2(9f, 6f);
         const float kerb = 0.35f;
@@ -117,12 +117,20 @@ public sealed class TownBlockBuilder
         Solid("Kerb south", pond + new Vector3(0f, kerb / 2f, -size.Y / 2f), new Vector3(size.X + 0.6f, kerb, 0.3f), TownMaterials.Kerb, ShooterSurfaces.Concrete);
         Solid("Kerb east", pond + new Vector3(size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Kerb, ShooterSurfaces.Concrete);
         Solid("Kerb west", pond + new Vector3(-size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Kerb, ShooterSurfaces.Concrete);
-        GameObject water = Visual("Pond", pond + new Vector3(0f, 0.25f, 0f), new Vector3(size.X, 0.02f, size.Y), TownMaterials.Water);
-        water.tag = "Water";
+        // Rippling water over a dark pond floor.
+        Visual("Pond floor", pond + new Vector3(0f, 0.11f, 0f), new Vector3(size.X, 0.02f, size.Y), TownMaterials.PondFloor);
+        var water = new GameObject("Pond") { tag = "Water" };
+        water.transform.SetParent(_statics, false);
+        water.transform.position = pond + new Vector3(0f, 0.25f, 0f);
+        // The surface builds its mesh when enabled, so it gets its size while still inactive.
+        water.SetActive(false);
+        water.AddComponent<WaterSurface>().size = size;
+        water.SetActive(true);
         if (_waterLayer >= 0) water.layer = _waterLayer;
+        // Solid, not a trigger: queries skip triggers, and bullets must splash. The pond is ankle-deep,
+        // so walking on its surface looks right.
         var waterCollider = water.AddComponent<BoxCollider>();
         waterCollider.size = new Vector3(size.X, 0.02f, size.Y);
-        waterCollider.isTrigger = true;
         waterCollider.sharedMaterial = ShooterSurfaces.Water.Physics;
 
         Tree(centre + new Vector3(-8f, 0f, -5f));

@@ -21,7 +21,7 @@ public static class TownMaterials
     public static readonly Material Grass = MaterialLibrary.Grass;
     public static readonly Material Window = MaterialLibrary.Glass;
     public static readonly Material Marking = MaterialLibrary.RoadMarking;
-    public static readonly Material Water = new("Pond water") { color = new Color(0.12f, 0.30f, 0.36f, 0.8f), transparent = true, smoothness = 0.95f };
+    public static readonly Material PondFloor = Make("Pond floor", new Color(0.16f, 0.17f, 0.12f), 0f);
     public static readonly Material Leaves = MaterialLibrary.Leaves;
     public static readonly Material Bark = MaterialLibrary.Bark;
 
