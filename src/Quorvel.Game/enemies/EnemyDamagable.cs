@@ -1,7 +1,20 @@
+using Quorvel.Engine;
+
 namespace Quorvel.Game;
 
-/// <summary>A soldier's hit part. The damage it passes on to its soldier comes with the enemies.</summary>
-public class EnemyDamagable : Quorvel.Engine.Behaviour
+/// <summary>A soldier's hit part: passes the hero's bullets on to its soldier with this part's damage factor.</summary>
+public class EnemyDamagable : Behaviour
 {
-    public virtual void OnBulletHit(PlayerBullet bullet) { }
+    [SerializeField] protected float _damageMultiplier = 1f;
+
+    private EnemyBehaviour? _enemy;
+
+    public float damageMultiplier { get => _damageMultiplier; set => _damageMultiplier = value; }
+
+    public virtual void OnBulletHit(PlayerBullet bullet)
+    {
+        _enemy ??= GetComponentInParent<EnemyBehaviour>(includeInactive: true);
+        if (_enemy is not null && _enemy) _enemy.OnBulletHit(bullet, _damageMultiplier);
+        else Log.Error($"EnemyDamagable: hit part '{name}' is not below a soldier; the hit is lost.");
+    }
 }

@@ -2,9 +2,258 @@ using Quorvel.Engine;
 
 namespace Quorvel.Game;
 
-/// <summary>A zombie. Its chase and strike come with the enemies subsystem; the bus already carries it.</summary>
-public class ZombieBehaviour : Base
+/// <summary>
+/// A zombie's brain: the soldier's state machine without gun, spine aiming or strafing. It walks its patrol,
+/// runs after a hero it hears or sees, and strikes him at arm's length; its attack clip calls <see cref="OnAttack"/>.
+/// </summary>
+public sealed partial class ZombieBehaviour : Base
 {
+    /// <summary>View-cone half-angle, degrees.</summary>
+    public float fov = 60f;
+
+    /// <summary>Beyond it the hero is not chased and counts as lost, metres.</summary>
+    public float playerDetectionRadius = 75f;
+
+    public Transform? visionPosition;
+    public LayerMask visionLayers = new(1);
+
     /// <summary>Hit points one blow takes from the hero.</summary>
     public float damage = 5f;
+
+    public float AttackSphereRadius = 0.3f;
+
+    /// <summary>Centre of the blow's test sphere relative to the zombie, turned with it.</summary>
+    public Vector3 AttackSphereOffset = new(0f, 1f, 1f);
+
+    public Waypoint[] waypoints = Array.Empty<Waypoint>();
+    public ParticleSystem? bloodEffect;
+
+    /// <summary>Seconds between death and removal.</summary>
+    public float dieTime = 20f;
+
+    private CharacterController? characterController;
+    private Animator? animator;
+    private NavMeshAgent? navmeshAgent;
+    private PlayerBehaviour? player;
+
+    private ZombieBehaviourState? currentState;
+    private IdleState? idleState;
+    private PatrolState? patrolState;
+    private SearchState? searchState;
+    private ChaseState? chaseState;
+    private AttackState? attackState;
+    private DeathState? deathState;
+    private PlayerDiedState? playerDiedState;
+
+    public float hp = 100f;
+
+    private static readonly int WalkHash = Animator.StringToHash("Walk");
+    private static readonly int RunHash = Animator.StringToHash("Run");
+    private static readonly int AttackHash = Animator.StringToHash("Attack");
+    private static readonly int DeathHash = Animator.StringToHash("Death");
+
+    public const float MaxWalkSpeed = 2f;
+    public const float MaxRunSpeed = 3f;
+    public const float InnerAttackRadius = 1f;
+    public const float OuterAttackRadius = 2f;
+    private const float TurnLerp = 5f;
+    private const int MaxBlowColliders = 8;
+
+    private readonly EnemySight _sight = new();
+    private readonly Action _onPlayerDied;
+    private readonly Collider[] _blowHits = new Collider[MaxBlowColliders];
+    private int _playerLayerMask;
+    private bool _started;
+
+    public event Action? onHpChanged;
+    public event Action? onDied;
+
+    public ZombieBehaviour()
+    {
+        _onPlayerDied = OnPlayerDied;
+    }
+
+    public float GetHP() => hp;
+
+    public bool IsAlive() => currentState is null || currentState != deathState;
+
+    public string CurrentStateName => currentState?.GetType().Name ?? "";
+
+    public EnemySight Sight => _sight;
+
+    /// <summary>Blows that found the hero, over the zombie's life.</summary>
+    public int BlowsLanded { get; private set; }
+
+    protected override void Awake()
+    {
+        Events.PlayerDied += _onPlayerDied;
+    }
+
+    protected override void Start()
+    {
+        ValidateSettings();
+        CreateStates();
+        animator = GetComponent<Animator>();
+        characterController = GetComponent<CharacterController>();
+        navmeshAgent = GetComponent<NavMeshAgent>();
+        player = PlayerBehaviour.instance;
+        _playerLayerMask = LayerMask.GetMask(Layers.Player);
+        if (animator is not null) animator.applyRootMotion = false;
+        if (navmeshAgent is not null) navmeshAgent.autoBraking = false;
+        ReportMissingParts();
+
+        _started = true;
+        if (currentState is null) InitializeStartState();
+        Events.ZombieCreated.Call(this);
+    }
+
+    protected override void Update()
+    {
+        if (!_started) return;
+        currentState!.OnUpdate();
+        EnemyMotion.UpdateGravity(characterController);
+    }
+
+    protected override void OnDestroy()
+    {
+        Events.PlayerDied -= _onPlayerDied;
+    }
+
+    /// <summary>Negative radius or die time make no sense; they become 0.</summary>
+    public void ValidateSettings()
+    {
+        if (playerDetectionRadius < 0f) playerDetectionRadius = 0f;
+        if (dieTime < 0f) dieTime = 0f;
+    }
+
+    /// <summary>
+    /// The blow, called by the attack clip at its strike frame: the first of the hero's colliders in the test
+    /// sphere takes it, so one swing hurts once however many of his parts it touches.
+    /// </summary>
+    public void OnAttack()
+    {
+        if (!IsAlive()) return;
+        if (_playerLayerMask == 0) _playerLayerMask = LayerMask.GetMask(Layers.Player);
+        Vector3 centre = transform.position + Vector3.Transform(AttackSphereOffset, transform.rotation);
+        int count = Physics.OverlapSphereNonAlloc(centre, AttackSphereRadius, _blowHits, _playerLayerMask);
+        for (int i = 0; i < count; i++)
+        {
+            PlayerBehaviour? hero = _blowHits[i].GetComponentInParent<PlayerBehaviour>(includeInactive: true);
+            if (hero is null) continue;
+            BlowsLanded++;
+            hero.OnZombieHit(this);
+            break;
+        }
+        Array.Clear(_blowHits, 0, count);
+    }
+
+    public void OnBulletHit(PlayerBullet bullet, float damageMultiplier)
+    {
+        CreateStates();
+        if (currentState == deathState) return;
+        hp -= bullet.damage * damageMultiplier;
+        onHpChanged?.Invoke();
+        EnemyHits.Bleed(bloodEffect, bullet);
+        if (hp <= 0f) ChangeState(deathState!);
+    }
+
+    public void OnGrenadeHit(AbstractGrenade grenade)
+    {
+        CreateStates();
+        ChangeState(deathState!);
+    }
+
+    public void OnVehicleCollision()
+    {
+        CreateStates();
+        if (EnemyHits.IsHeroDriving(player)) ChangeState(deathState!);
+    }
+
+    private void CreateStates()
+    {
+        if (idleState is not null) return;
+        idleState = new IdleState(this);
+        patrolState = new PatrolState(this);
+        searchState = new SearchState(this);
+        chaseState = new ChaseState(this);
+        attackState = new AttackState(this);
+        deathState = new DeathState(this);
+        playerDiedState = new PlayerDiedState(this);
+    }
+
+    private void ReportMissingParts()
+    {
+        if (animator is null) Log.Error($"ZombieBehaviour: '{name}' has no Animator; it cannot play its walk, run or blow.");
+        if (characterController is null) Log.Error($"ZombieBehaviour: '{name}' has no CharacterController; it cannot fall.");
+        if (navmeshAgent is null) Log.Error($"ZombieBehaviour: '{name}' has no NavMeshAgent; it cannot walk.");
+        if (player is null) Log.Error($"ZombieBehaviour: '{name}' started without a hero in the scene; it perceives nothing.");
+    }
+
+    private void ChangeState(ZombieBehaviourState state)
+    {
+        if (state == currentState) return;
+        currentState?.OnExit();
+        currentState = state;
+        state.OnEnter();
+    }
+
+    private void InitializeStartState()
+    {
+        currentState = HasWaypoints() ? patrolState : idleState;
+        currentState!.OnEnter();
+    }
+
+    private void OnPlayerDied()
+    {
+        CreateStates();
+        if (currentState != deathState) ChangeState(playerDiedState!);
+    }
+
+    private void LookAtLerp(Vector3 point, float lerp) => EnemyMotion.LookAtLerp(transform, point, lerp);
+
+    private void TurnTowardSteeringTarget()
+        => LookAtLerp(EnemyNavigation.SteeringTarget(navmeshAgent, transform), TurnLerp);
+
+    private void SetBool(int id, bool value)
+    {
+        if (animator is not null && animator) animator.SetBool(id, value);
+    }
+
+    private void StopNavMeshAgent() => EnemyNavigation.Stop(navmeshAgent);
+
+    private void ResumeNavMeshAgent() => EnemyNavigation.Resume(navmeshAgent);
+
+    private void SetAgentSpeed(float speed)
+    {
+        if (navmeshAgent is not null && navmeshAgent) navmeshAgent.speed = speed;
+    }
+
+    private void SetAgentDestination(Vector3 destination) => EnemyNavigation.SetDestination(navmeshAgent, destination);
+
+    private Vector3 AgentDestination => EnemyNavigation.Destination(navmeshAgent, transform);
+
+    private Vector3 PlayerPosition => player is not null && player ? player.GetPosition() : transform.position;
+
+    private float GetDistanceToPlayer() => player is not null && player ? Vector3.Distance(transform.position, player.GetPosition()) : float.PositiveInfinity;
+
+    private bool HasWaypoints() => waypoints is { Length: > 0 };
+
+    private bool IsPlayerNoticedByRaycast() => _sight.IsPlayerNoticedByRaycast(player, visionPosition, transform.position, visionLayers);
+
+    private bool IsPlayerNoiseDetected() => player is not null && player && player.Noise > GetDistanceToPlayer();
+
+    private bool IsPlayerInFieldOfView() => _sight.IsPlayerInFieldOfView(transform, player, fov);
+
+    /// <summary>No distance limit: a zombie goes after any noise it hears.</summary>
+    private bool CanChangeStateToSearch() => !IsPlayerNoticedByRaycast() && IsPlayerNoiseDetected();
+
+    private bool CanChangeStateToChase()
+    {
+        if (!(IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) || !IsPlayerNoticedByRaycast()) return false;
+        float d = GetDistanceToPlayer();
+        return d >= OuterAttackRadius && d <= playerDetectionRadius;
+    }
+
+    private bool CanChangeStateToAttack()
+        => (IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) && IsPlayerNoticedByRaycast() && GetDistanceToPlayer() <= InnerAttackRadius;
 }

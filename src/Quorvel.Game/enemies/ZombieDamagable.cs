@@ -1,7 +1,20 @@
+using Quorvel.Engine;
+
 namespace Quorvel.Game;
 
-/// <summary>A zombie's hit part. The damage it passes on to its zombie comes with the enemies.</summary>
-public class ZombieDamagable : Quorvel.Engine.Behaviour
+/// <summary>A zombie's hit part: passes the hero's bullets on to its zombie with this part's damage factor.</summary>
+public class ZombieDamagable : Behaviour
 {
-    public virtual void OnBulletHit(PlayerBullet bullet) { }
+    [SerializeField] protected float _damageMultiplier = 1f;
+
+    private ZombieBehaviour? _zombie;
+
+    public float damageMultiplier { get => _damageMultiplier; set => _damageMultiplier = value; }
+
+    public virtual void OnBulletHit(PlayerBullet bullet)
+    {
+        _zombie ??= GetComponentInParent<ZombieBehaviour>(includeInactive: true);
+        if (_zombie is not null && _zombie) _zombie.OnBulletHit(bullet, _damageMultiplier);
+        else Log.Error($"ZombieDamagable: hit part '{name}' is not below a zombie; the hit is lost.");
+    }
 }

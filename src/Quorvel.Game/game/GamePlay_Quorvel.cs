@@ -3,8 +3,8 @@ using Quorvel.Engine;
 namespace Quorvel.Game;
 
 /// <summary>
-/// The mission controller of the play scene. Only the hero's death hook exists so far; the mission
-/// flow itself comes with its own issue.
+/// The mission controller of the play scene. Only the hero's and the soldiers' death hooks exist so far;
+/// the mission flow itself comes with its own issue.
 /// </summary>
 public class GamePlay_Quorvel : Behaviour
 {
@@ -27,4 +27,7 @@ public class GamePlay_Quorvel : Behaviour
 
     /// <summary>Told once when the hero's hit points reach 0.</summary>
     public virtual void DeathPlayer() { }
+
+    /// <summary>Told each time a bullet kills a soldier; grenade, vehicle and zombie kills do not count.</summary>
+    public virtual void DeathEnemy() { }
 }

@@ -1,0 +1,22 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Content.Enemies;
+
+/// <summary>Which layers the enemies' parts sit on and what their eyes and guns can hit.</summary>
+public static class EnemyLayers
+{
+    /// <summary>
+    /// The capsule that walks the body sits where neither bullets nor eyes look, so shots reach the hit
+    /// parts on the bones instead of stopping at an invisible cylinder.
+    /// </summary>
+    public const int Capsule = LayerNames.IgnoreRaycast;
+
+    /// <summary>Hit parts: the hero's bullets and aim find them here.</summary>
+    public const int HitParts = LayerNames.EnemyDamagable;
+
+    /// <summary>What an enemy's line of sight can hit: walls, the hero and vehicles, never other enemies.</summary>
+    public static LayerMask Sight => new((1 << LayerNames.Default) | (1 << LayerNames.Player) | (1 << LayerNames.Vehicle));
+
+    /// <summary>What a soldier's bullets can hit: the same as its eyes.</summary>
+    public static LayerMask Bullets => Sight;
+}

@@ -1,0 +1,119 @@
+using Quorvel.Engine;
+using Quorvel.Game.Content.Characters;
+
+namespace Quorvel.Game.Content.Enemies;
+
+/// <summary>
+/// Soldier templates: the dressed rig with its controller, capsule, navigation agent, eye, rifle with muzzle,
+/// sound and flash, head and body hit parts, the bar over the head and the blood effect. Copy one with
+/// Instantiate and set its patrol before its first frame.
+/// </summary>
+public static class SoldierTemplates
+{
+    public const float CapsuleHeight = 1.8f;
+    public const float CapsuleRadius = 0.35f;
+    public static readonly Color BarColor = new(0.85f, 0.15f, 0.1f);
+
+    private static Material? _gunMetal;
+    private static Material? _gunWood;
+
+    private static Material GunMetal => _gunMetal ??= new Material("Soldier rifle metal") { color = new Color(0.12f, 0.12f, 0.12f), smoothness = 0.6f };
+
+    private static Material GunWood => _gunWood ??= new Material("Soldier rifle stock") { color = new Color(0.3f, 0.2f, 0.12f) };
+
+    public static GameObject Create(SoldierSpec spec)
+    {
+        GameObject root = CharacterFactory.CreateSoldier(spec.Variant, template: true, layer: EnemyLayers.HitParts);
+        root.name = $"Soldier {spec.Variant}";
+        root.layer = EnemyLayers.Capsule;
+        CharacterRig rig = root.GetComponent<CharacterRig>()!;
+
+        CharacterController capsule = root.AddComponent<CharacterController>();
+        capsule.height = CapsuleHeight;
+        capsule.radius = CapsuleRadius;
+        capsule.center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
+
+        NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
+        agent.radius = CapsuleRadius;
+        agent.height = CapsuleHeight;
+        agent.speed = EnemyBehaviour.MaxRunSpeed;
+        agent.acceleration = EnemyBehaviour.MaxRunAcceleration;
+        agent.updateRotation = false;
+
+        EnemyBehaviour enemy = root.AddComponent<EnemyBehaviour>();
+        enemy.AI_Behaviour.AttackMotion = spec.Motion;
+        enemy.AI_Behaviour.SearchSettings = spec.Search;
+        enemy.DeathSettings.IsRagdolled = spec.Ragdolled;
+        enemy.DeathSettings.EnemyDieTime = spec.DieTime;
+
+        Transform head = rig.Bone(HumanBodyBones.Head) ?? root.transform;
+        enemy.VisionSettings.VisionPosition = TemplateParts.Child(head, "Eye", new Vector3(0f, 0.09f, 0.12f)).transform;
+        enemy.VisionSettings.VisionLayers = EnemyLayers.Sight;
+        enemy.SettingsIK.Spine = rig.Bone(HumanBodyBones.Chest);
+
+        EnemyWeapon weapon = BuildRifle(rig, spec);
+        enemy.WeaponSettings.Weapon = weapon;
+        enemy.WeaponSettings.TimeBeforeShot = MathF.Min(0.1f, spec.ShootFrequency);
+        enemy.DeathSettings.Items = new[] { weapon.gameObject };
+
+        EnemyBodyParts.Add<EnemyDamagable, EnemyDamagableHead>(rig, (part, multiplier) => part.damageMultiplier = multiplier);
+
+        enemy.BloodEffect = Effect(root.transform, EffectPrefabs.Blood, "Blood");
+
+        var (holder, fill) = FloatingBarBuilder.Build(root.transform, 2.15f, BarColor);
+        EnemyHealthBar bar = root.AddComponent<EnemyHealthBar>();
+        bar.holder = holder;
+        bar.fillImage = fill;
+        bar.Arrow = FloatingBarBuilder.BuildArrow(holder);
+
+        root.AddComponent<EnemyBehaviourDebug>();
+        return root;
+    }
+
+    private static EnemyWeapon BuildRifle(CharacterRig rig, SoldierSpec spec)
+    {
+        Transform hold = rig.WeaponHold ?? rig.transform;
+        GameObject gun = TemplateParts.Child(hold, "Rifle", Vector3.Zero);
+        gun.layer = EnemyLayers.Capsule;
+        TemplateParts.Box(gun.transform, "Receiver", new Vector3(0f, 0.02f, 0.12f), new Vector3(0.06f, 0.09f, 0.36f), GunMetal);
+        TemplateParts.Box(gun.transform, "Barrel", new Vector3(0f, 0.04f, 0.48f), new Vector3(0.025f, 0.025f, 0.38f), GunMetal);
+        TemplateParts.Box(gun.transform, "Magazine", new Vector3(0f, -0.08f, 0.17f), new Vector3(0.04f, 0.14f, 0.07f), GunMetal);
+        TemplateParts.Box(gun.transform, "Stock", new Vector3(0f, -0.01f, -0.16f), new Vector3(0.05f, 0.1f, 0.24f), GunWood);
+        GameObject muzzle = TemplateParts.Child(gun.transform, "Muzzle", new Vector3(0f, 0.04f, 0.68f));
+
+        BoxCollider box = gun.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.07f, 0.15f, 0.9f);
+        box.center = new Vector3(0f, 0f, 0.22f);
+        Rigidbody body = gun.AddComponent<Rigidbody>();
+        body.mass = 3.5f;
+        body.isKinematic = true;
+
+        EnemyWeapon weapon = gun.AddComponent<EnemyWeapon>();
+        weapon.ShootFrequency = spec.ShootFrequency;
+        weapon.BulletPosition = muzzle.transform;
+        weapon.BulletPrefab = EnemyBulletTemplate.Get(spec.BulletDamage);
+
+        AudioSource sound = gun.AddComponent<AudioSource>();
+        sound.clip = SoundLibrary.Shot(WeaponSoundKind.Rifle);
+        sound.playOnAwake = false;
+        sound.spatialBlend = 1f;
+        sound.minDistance = 3f;
+        sound.maxDistance = 120f;
+        sound.volume = 0.7f;
+        weapon.FireSound = sound;
+        weapon.FireParticleSystem = Effect(muzzle.transform, EffectPrefabs.MuzzleFlash, "Muzzle flash");
+        return weapon;
+    }
+
+    /// <summary>A copy of a one-shot effect kept on the body and restarted at each use instead of removed.</summary>
+    internal static ParticleSystem Effect(Transform parent, GameObject prefab, string name)
+    {
+        GameObject copy = EngineObject.Instantiate(prefab, parent);
+        copy.name = name;
+        ParticleSystem particles = copy.GetComponent<ParticleSystem>()!;
+        particles.destroyWhenFinished = false;
+        particles.playOnAwake = false;
+        particles.loop = false;
+        return particles;
+    }
+}

@@ -1,0 +1,74 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game;
+
+/// <summary>
+/// A bar floating over an enemy's head: hit points out of 100, turned toward the hero each frame keeping only
+/// its yaw, hidden at death. Soldier and zombie bars differ only in the creature they listen to.
+/// </summary>
+public abstract class FloatingHealthBar : Behaviour
+{
+    public Transform? holder;
+    public HealthBarFill? fillImage;
+    private GameObject? player;
+    private bool _bound;
+    private float _yaw = float.NaN;
+    private int _writtenVersion = -1;
+
+    protected readonly Action hpChangedCallback;
+    protected readonly Action diedCallback;
+
+    protected FloatingHealthBar()
+    {
+        hpChangedCallback = UpdateHP;
+        diedCallback = OnDied;
+    }
+
+    /// <summary>Finds the creature on this object and subscribes the two callbacks; false when there is none.</summary>
+    protected abstract bool Bind();
+
+    protected abstract void Unbind();
+
+    protected abstract float CurrentHP { get; }
+
+    protected override void Start()
+    {
+        player = PlayerBehaviour.instance?.gameObject;
+        _bound = Bind();
+        if (!_bound)
+        {
+            Log.Error($"{GetType().Name}: '{name}' has no enemy on its object; the bar stays as it is.");
+            return;
+        }
+        UpdateHP();
+    }
+
+    protected override void Update()
+    {
+        if (holder is null || !holder || player is null || !player) return;
+        // Look at the hero keeping only the yaw, in one write: every write re-marks the bar's parts.
+        Vector3 toHero = player.transform.position - holder.position;
+        if (toHero.X * toHero.X + toHero.Z * toHero.Z < 1e-8f) return;
+        float yaw = MathF.Atan2(toHero.X, toHero.Z) * Mathf.Rad2Deg;
+        if (MathF.Abs(Mathf.DeltaAngle(yaw, _yaw)) < 0.05f && holder.Version == _writtenVersion) return;
+        _yaw = yaw;
+        holder.rotation = Rotations.Euler(0f, yaw, 0f);
+        _writtenVersion = holder.Version;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_bound) Unbind();
+        _bound = false;
+    }
+
+    public void UpdateHP()
+    {
+        if (_bound && fillImage is not null && fillImage) fillImage.fillAmount = CurrentHP / 100f;
+    }
+
+    protected virtual void OnDied()
+    {
+        if (holder is not null && holder) holder.gameObject.SetActive(false);
+    }
+}

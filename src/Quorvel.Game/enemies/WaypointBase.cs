@@ -1,0 +1,13 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game;
+
+/// <summary>One stop of a soldier's patrol.</summary>
+[Serializable]
+public sealed class WaypointBase
+{
+    public Transform? Destination;
+
+    /// <summary>Pause on arrival, seconds.</summary>
+    public float WaitTime;
+}

@@ -1,0 +1,60 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game;
+
+/// <summary>
+/// The headshot notice: fades in over 0.3 s, holds 1.5 s, fades out over 0.3 s. A new headshot restarts it from
+/// transparent. Never hidden: between headshots it is simply invisible.
+/// </summary>
+public sealed class EnemyHeadshot : ScreenElement
+{
+    public const float FadeInTime = 0.3f;
+    public const float HoldTime = 1.5f;
+    public const float FadeOutTime = 0.3f;
+    private const string NoticeSequence = "headshot";
+
+    /// <summary>The notice whose opacity is faded.</summary>
+    public Base? info;
+
+    private IFadable? _graphic;
+    private readonly Action _show;
+    private readonly Action _onHeadshot;
+
+    public EnemyHeadshot()
+    {
+        _show = Show;
+        _onHeadshot = OnHeadshot;
+    }
+
+    public override void Subscribe()
+    {
+        Events.SceneLoaded += _show;
+        Events.EnemyHeadshot += _onHeadshot;
+        Events.ZombieHeadshot += _onHeadshot;
+    }
+
+    public override void Unsubscribe()
+    {
+        Events.SceneLoaded -= _show;
+        Events.EnemyHeadshot -= _onHeadshot;
+        Events.ZombieHeadshot -= _onHeadshot;
+    }
+
+    public override void OnStartShowing()
+    {
+        if (info is not null && info) info.SetFade(0f);
+    }
+
+    public void OnHeadshot()
+    {
+        if (info is null || !info) return;
+        info.KillAllSequences(complete: false);
+        info.SetFade(0f);
+        _graphic ??= info.GetComponent<IFadable>();
+        if (_graphic is null) return;
+        info.StartSequence(NoticeSequence)
+            .Fade(_graphic, 1f, FadeInTime, Ease.InSine)
+            .Delay(HoldTime)
+            .Fade(_graphic, 0f, FadeOutTime, Ease.InSine);
+    }
+}

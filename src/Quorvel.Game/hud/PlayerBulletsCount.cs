@@ -1,0 +1,80 @@
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Game;
+
+/// <summary>
+/// The ammunition counter "reserve/magazine". First shown when the hero shows a weapon; hidden in vehicles,
+/// when paused, unarmed or dead. Refreshed on every shot and reload, also while hidden.
+/// </summary>
+public sealed class PlayerBulletsCount : ScreenElement
+{
+    public const string CountFormat = "{0}/{1}";
+
+    public Text? bulletsCountText;
+
+    private readonly Action _show;
+    private readonly Action _hide;
+    private readonly Action _tryShow;
+    private readonly Action _updateText;
+    private readonly Action<PlayerWeapon> _onDropWeapon;
+
+    public PlayerBulletsCount()
+    {
+        _show = Show;
+        _hide = Hide;
+        _tryShow = TryShow;
+        _updateText = UpdateWeaponCountText;
+        _onDropWeapon = PlayerDropWeapon;
+    }
+
+    public override void Subscribe()
+    {
+        Events.GamePaused += _hide;
+        Events.PlayerDied += _hide;
+        Events.PlayerGetInVehicle += _hide;
+        Events.PlayerHideWeapon += _hide;
+        Events.PlayerShowWeapon += _show;
+        Events.PlayerDropWeapon += _onDropWeapon;
+        Events.PlayerGetOutVehicle += _tryShow;
+        Events.GameResumed += _tryShow;
+        Events.PlayerReloaded += _updateText;
+        Events.PlayerFire += _updateText;
+    }
+
+    public override void Unsubscribe()
+    {
+        Events.GamePaused -= _hide;
+        Events.PlayerDied -= _hide;
+        Events.PlayerGetInVehicle -= _hide;
+        Events.PlayerHideWeapon -= _hide;
+        Events.PlayerShowWeapon -= _show;
+        Events.PlayerDropWeapon -= _onDropWeapon;
+        Events.PlayerGetOutVehicle -= _tryShow;
+        Events.GameResumed -= _tryShow;
+        Events.PlayerReloaded -= _updateText;
+        Events.PlayerFire -= _updateText;
+    }
+
+    public override void OnStartShowing() => UpdateWeaponCountText();
+
+    public void PlayerDropWeapon(PlayerWeapon weapon) => Hide();
+
+    /// <summary>Shown only for a hero on foot with a weapon in hand.</summary>
+    public void TryShow()
+    {
+        PlayerBehaviour? hero = PlayerBehaviour.instance;
+        if (hero is not null && hero && !hero.IsDrivingVehicle && hero.weaponSettings.CurrentWeapon is not null) Show();
+        else Hide();
+    }
+
+    public void UpdateWeaponCountText()
+    {
+        PlayerWeapon? weapon = PlayerBehaviour.instance?.weaponSettings.CurrentWeapon;
+        if (weapon is null || bulletsCountText is null || !bulletsCountText) return;
+        bulletsCountText.text = FormatCount(weapon.BulletsAmount, weapon.BulletsInMag);
+    }
+
+    public static string FormatCount(int reserve, int inMagazine)
+        => string.Format(System.Globalization.CultureInfo.InvariantCulture, CountFormat, reserve, inMagazine);
+}

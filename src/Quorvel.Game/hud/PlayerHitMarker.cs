@@ -1,0 +1,81 @@
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Game;
+
+/// <summary>
+/// Directional hit markers: each hit on the hero shows, for one second, a marker whose up points toward the
+/// shooter's gun or the striking zombie (straight up for ahead, down for behind, clockwise for the right).
+/// </summary>
+public sealed class PlayerHitMarker : ScreenElement
+{
+    public const float MarkerLifetime = 1f;
+
+    /// <summary>One marker, drawn pointing up.</summary>
+    public GameObject? hitMarkerPrefab;
+    private PlayerBehaviour? player;
+
+    private readonly Action _show;
+    private readonly Action _hide;
+    private readonly Action<EnemyBullet> _onPlayerBulletHit;
+    private readonly Action<ZombieBehaviour> _onPlayerZombieHit;
+
+    public PlayerHitMarker()
+    {
+        _show = Show;
+        _hide = Hide;
+        _onPlayerBulletHit = OnPlayerBulletHit;
+        _onPlayerZombieHit = OnPlayerZombieHit;
+    }
+
+    public override void Subscribe()
+    {
+        Events.SceneLoaded += _show;
+        Events.GameResumed += _show;
+        Events.GamePaused += _hide;
+        Events.PlayerDied += _hide;
+        Events.PlayerBulletHit += _onPlayerBulletHit;
+        Events.PlayerZombieHit += _onPlayerZombieHit;
+    }
+
+    public override void Unsubscribe()
+    {
+        Events.SceneLoaded -= _show;
+        Events.GameResumed -= _show;
+        Events.GamePaused -= _hide;
+        Events.PlayerDied -= _hide;
+        Events.PlayerBulletHit -= _onPlayerBulletHit;
+        Events.PlayerZombieHit -= _onPlayerZombieHit;
+    }
+
+    protected override void Start()
+    {
+        player = PlayerBehaviour.instance;
+    }
+
+    public void OnPlayerBulletHit(EnemyBullet bullet)
+    {
+        GameObject? gun = bullet.MasterOfBullet;
+        if (gun is null || !gun) return;
+        CreateHitMarkerObject(gun.transform.position);
+    }
+
+    public void OnPlayerZombieHit(ZombieBehaviour zombie) => CreateHitMarkerObject(zombie.GetPosition());
+
+    /// <summary>Degrees a marker turns counter-clockwise on screen to point at <paramref name="source"/>: minus the source's bearing.</summary>
+    public static float MarkerRotation(Transform hero, Vector3 source)
+    {
+        Vector3 local = hero.InverseTransformPoint(source);
+        return -MathF.Atan2(local.X, local.Z) * Mathf.Rad2Deg;
+    }
+
+    private void CreateHitMarkerObject(Vector3 source)
+    {
+        PlayerBehaviour? hero = player ??= PlayerBehaviour.instance;
+        if (hero is null || !hero || hitMarkerPrefab is null || !hitMarkerPrefab) return;
+        GameObject marker = Instantiate(hitMarkerPrefab, transform);
+        RectTransform rect = UiElements.RequireRect(marker);
+        rect.localRotationDegrees = MarkerRotation(hero.transform, source);
+        Destroy(marker, MarkerLifetime);
+    }
+}

@@ -1,0 +1,75 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Tests.Enemies;
+
+public sealed class PatrolTests : EnemyTest
+{
+    public PatrolTests()
+    {
+        CreateGround();
+        CreateHero(new Vector3(0f, 0f, 300f));
+    }
+
+    private static Transform Stop(float x, float z)
+    {
+        var go = new GameObject("Stop");
+        go.transform.position = new Vector3(x, 0f, z);
+        return go.transform;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Fact]
+    public void A_soldier_with_a_single_waypoint_walks_to_it_and_stays_there()
+    {
+        Transform post = Stop(6f, 6f);
+        var soldier = new SoldierFixture(Vector3.Zero, configure: e => e.PatrollingSettings.Waypoints = new[] { new WaypointBase { Destination = post, WaitTime = 0.5f } });
+        Assert.True(Host.StepUntil(() => Flat(soldier.Root.transform.position, post.position) < EnemyBehaviour.PatrolState.MinStopDistance, 400));
+        Host.StepSeconds(0.5f);
+        Vector3 standing = soldier.Root.transform.position;
+        Host.StepSeconds(3f);
+        Assert.Equal("PatrolState", soldier.State);
+        Assert.True(Flat(standing, soldier.Root.transform.position) < 0.3f, $"drifted from {standing} to {soldier.Root.transform.position}");
+        Assert.Equal(0f, soldier.Animator.GetFloat("Forward"), 3);
+    }
+
+    [Fact]
+    public void A_patrol_waits_at_each_stop_and_goes_round_again()
+    {
+        Transform a = Stop(8f, 0f), b = Stop(8f, 8f);
+        var soldier = new SoldierFixture(Vector3.Zero, configure: e => e.PatrollingSettings.Waypoints = new[]
+        {
+            new WaypointBase { Destination = a, WaitTime = 1f },
+            new WaypointBase { Destination = b, WaitTime = 0f },
+        });
+        NavMeshAgent agent = soldier.Root.GetComponent<NavMeshAgent>()!;
+        Assert.True(Host.StepUntil(() => Flat(soldier.Root.transform.position, a.position) < 1f, 400));
+        Host.Step();
+        Assert.True(agent.isStopped);
+        Assert.Equal(b.position.X, agent.destination.X, 1); // already heading for the next stop while it waits
+        Assert.Equal(b.position.Z, agent.destination.Z, 1);
+        Host.StepSeconds(0.7f);
+        Assert.True(agent.isStopped);
+        Host.StepSeconds(0.5f);
+        Assert.False(agent.isStopped);
+        Assert.True(Host.StepUntil(() => Flat(soldier.Root.transform.position, b.position) < 1f, 400));
+        Assert.True(Host.StepUntil(() => Flat(soldier.Root.transform.position, a.position) < 1f, 600));
+        Assert.Equal("PatrolState", soldier.State);
+    }
+
+    [Fact]
+    public void A_zombie_in_reach_is_struck_once_per_swing_of_its_attack_clip()
+    {
+        PlayerBehaviour hero = PlayerBehaviour.instance!;
+        hero.transform.position = new Vector3(0f, HeroLift, 0.8f);
+        var zombie = new ZombieFixture(Vector3.Zero);
+        zombie.Animator.runtimeAnimatorController = Quorvel.Game.Content.Characters.ZombieAnimatorController.Shared;
+        Assert.True(Host.StepUntil(() => zombie.State == "AttackState", 50));
+        int before = zombie.Zombie.BlowsLanded;
+        float swing = Quorvel.Game.Content.Characters.ZombieClips.Shared.Attack.length;
+        Host.StepSeconds(swing * 4f + 0.3f); // the cross-fade into the attack plus four swings
+        int blows = zombie.Zombie.BlowsLanded - before;
+        Assert.InRange(blows, 4, 5);
+        Assert.Equal(100f - blows * zombie.Zombie.damage, hero.GetCurrentHP(), 3);
+    }
+}

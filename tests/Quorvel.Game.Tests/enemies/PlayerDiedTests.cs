@@ -1,0 +1,57 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Tests.Enemies;
+
+public sealed class PlayerDiedTests : EnemyTest
+{
+    public PlayerDiedTests()
+    {
+        CreateHero(new Vector3(0f, 0f, 200f));
+    }
+
+    [Fact]
+    public void The_heros_death_stands_every_living_enemy_down_and_only_death_follows()
+    {
+        var soldier = new SoldierFixture(Vector3.Zero);
+        var zombie = new ZombieFixture(new Vector3(3f, 0f, 0f));
+        var deadSoldier = new SoldierFixture(new Vector3(6f, 0f, 0f));
+        Host.Step();
+        deadSoldier.Enemy.OnGrenadeHit(null!);
+
+        Events.PlayerDied.Call();
+        Host.Step(10);
+
+        Assert.Equal("PlayerDiedState", soldier.State);
+        Assert.Equal("PlayerDiedState", zombie.State);
+        Assert.Equal("DeathState", deadSoldier.State);
+        Assert.True(soldier.Root.GetComponent<NavMeshAgent>()!.isStopped);
+
+        soldier.Enemy.OnGrenadeHit(null!);
+        zombie.Zombie.OnGrenadeHit(null!);
+        Events.PlayerDied.Call();
+        Assert.Equal("DeathState", soldier.State);
+        Assert.Equal("DeathState", zombie.State);
+    }
+
+    [Fact]
+    public void A_zombie_hears_the_heros_death_even_before_its_first_frame()
+    {
+        var zombie = new ZombieFixture(Vector3.Zero);
+        Events.PlayerDied.Call();
+        Host.Step();
+        Assert.Equal("PlayerDiedState", zombie.State);
+    }
+
+    [Fact]
+    public void Destroyed_enemies_stop_listening()
+    {
+        int before = Events.PlayerDied.subscriberCount;
+        var soldier = new SoldierFixture(Vector3.Zero);
+        var zombie = new ZombieFixture(new Vector3(3f, 0f, 0f));
+        Host.Step();
+        EngineObject.Destroy(soldier.Root);
+        EngineObject.Destroy(zombie.Root);
+        Host.Step();
+        Assert.Equal(before, Events.PlayerDied.subscriberCount);
+    }
+}

@@ -1,0 +1,220 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Tests.Enemies;
+
+/// <summary>The soldier's states as the hero moves around it: a soldier at the origin facing +Z, the hero placed by hand.</summary>
+public sealed class SoldierTransitionTests : EnemyTest
+{
+    private readonly PlayerBehaviour _hero;
+
+    public SoldierTransitionTests()
+    {
+        CreateGround();
+        _hero = CreateHero(new Vector3(0f, 0f, 300f));
+    }
+
+    private SoldierFixture Soldier(Action<EnemyBehaviour>? configure = null)
+    {
+        var soldier = new SoldierFixture(Vector3.Zero, configure: configure);
+        Host.Step();
+        return soldier;
+    }
+
+    private void PlaceHero(float x, float z) => _hero.transform.position = new Vector3(x, HeroLift, z);
+
+    private string After(SoldierFixture soldier, int frames)
+    {
+        Host.Step(frames);
+        return soldier.State;
+    }
+
+    [Fact]
+    public void Without_waypoints_a_soldier_starts_idle_and_with_them_on_patrol()
+    {
+        Assert.Equal("IdleState", Soldier().State);
+        var post = new GameObject("Post");
+        post.transform.position = new Vector3(10f, 0f, 0f);
+        SoldierFixture patrol = Soldier(e => e.PatrollingSettings.Waypoints = new[] { new WaypointBase { Destination = post.transform } });
+        Assert.Equal("PatrolState", patrol.State);
+    }
+
+    [Fact]
+    public void Between_35_and_40_metres_a_chasing_soldier_chases_and_an_attacking_one_attacks()
+    {
+        SoldierFixture soldier = Soldier();
+        PlaceHero(0f, 45f);
+        Assert.Equal("ChaseState", After(soldier, 1));
+        PlaceHero(0f, 37f);
+        Assert.Equal("ChaseState", After(soldier, 5));
+        PlaceHero(0f, 34f);
+        Assert.Equal("AttackState", After(soldier, 1));
+        PlaceHero(0f, 37f);
+        Assert.Equal("AttackState", After(soldier, 5));
+        PlaceHero(0f, 41f);
+        Assert.Equal("ChaseState", After(soldier, 1));
+    }
+
+    [Fact]
+    public void An_attacking_soldier_keeps_attacking_a_hero_in_sight_beyond_150_metres()
+    {
+        SoldierFixture soldier = Soldier();
+        PlaceHero(0f, 20f);
+        Assert.Equal("AttackState", After(soldier, 1));
+        PlaceHero(0f, 160f);
+        Assert.Equal("AttackState", After(soldier, 20));
+    }
+
+    [Fact]
+    public void A_hero_out_of_view_and_silent_is_ignored_even_in_plain_sight()
+    {
+        SoldierFixture soldier = Soldier();
+        PlaceHero(0f, -20f);
+        Assert.Equal("IdleState", After(soldier, 10));
+        SetLoud(_hero, true);
+        Assert.Equal("AttackState", After(soldier, 1));
+    }
+
+    [Fact]
+    public void A_hero_heard_behind_a_wall_is_searched_for_where_he_was_heard()
+    {
+        SoldierFixture soldier = Soldier();
+        NavMeshAgent agent = soldier.Root.GetComponent<NavMeshAgent>()!;
+        CreateWallBetween(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 20f));
+        PlaceHero(0f, 20f);
+        SetLoud(_hero, true);
+
+        Assert.Equal("SearchState", After(soldier, 1));
+        Assert.Equal(new Vector3(0f, 0f, 20f), agent.destination);
+        Assert.False(agent.isStopped);
+
+        PlaceHero(2f, 22f);
+        Host.Step();
+        Assert.Equal(new Vector3(2f, 0f, 22f), agent.destination);
+
+        SetLoud(_hero, false);
+        PlaceHero(-2f, 23f);
+        Host.Step(3);
+        Assert.Equal(new Vector3(2f, 0f, 22f), agent.destination);
+        Assert.Equal("SearchState", soldier.State);
+    }
+
+    [Fact]
+    public void A_searching_soldier_attacks_only_after_the_attack_condition_held_for_more_than_0_3_s()
+    {
+        SoldierFixture soldier = Soldier();
+        GameObject wall = CreateWallBetween(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 20f));
+        PlaceHero(0f, 20f);
+        SetLoud(_hero, true);
+        Assert.Equal("SearchState", After(soldier, 1));
+        EngineObject.Destroy(wall);
+        Host.Step();
+
+        // Ten frames of the condition, one frame without it, then the count starts again.
+        Assert.Equal("SearchState", After(soldier, 9));
+        PlaceHero(0f, 37f);
+        SetLoud(_hero, false);
+        Assert.Equal("SearchState", After(soldier, 1));
+        PlaceHero(0f, 20f);
+        Assert.Equal("SearchState", After(soldier, 14));
+        Assert.Equal("AttackState", After(soldier, 3));
+    }
+
+    [Fact]
+    public void A_chased_hero_lost_behind_a_wall_is_searched_for()
+    {
+        SoldierFixture soldier = Soldier();
+        PlaceHero(0f, 60f);
+        Assert.Equal("ChaseState", After(soldier, 1));
+        CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 60f));
+        Assert.Equal("SearchState", After(soldier, 2));
+    }
+
+    [Fact]
+    public void With_search_off_a_soldier_never_approaches_but_still_shoots_within_range()
+    {
+        var post = new GameObject("Post");
+        post.transform.position = new Vector3(0f, 0f, 0.5f);
+        SoldierFixture soldier = Soldier(e =>
+        {
+            e.AI_Behaviour.SearchSettings = SearchSettings.None;
+            e.PatrollingSettings.Waypoints = new[] { new WaypointBase { Destination = post.transform } };
+        });
+        NavMeshAgent agent = soldier.Root.GetComponent<NavMeshAgent>()!;
+        foreach (float distance in new[] { 36f, 60f, 100f, 150f })
+        {
+            PlaceHero(0f, distance);
+            Assert.Equal("PatrolState", After(soldier, 5));
+            Assert.NotEqual(_hero.transform.position, agent.destination);
+        }
+
+        PlaceHero(0f, 30f);
+        Assert.Equal("AttackState", After(soldier, 1));
+        CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 30f));
+        Assert.Equal("PatrolState", After(soldier, 2));
+    }
+
+    [Fact]
+    public void A_lost_hero_sends_a_soldier_without_search_or_waypoints_back_to_idle()
+    {
+        SoldierFixture soldier = Soldier(e => e.AI_Behaviour.SearchSettings = SearchSettings.None);
+        PlaceHero(0f, 20f);
+        Assert.Equal("AttackState", After(soldier, 1));
+        CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 20f));
+        Assert.Equal("IdleState", After(soldier, 2));
+    }
+
+    [Fact]
+    public void A_search_that_reaches_its_spot_without_finding_the_hero_ends_idle_even_on_a_patrol()
+    {
+        var post = new GameObject("Post");
+        post.transform.position = new Vector3(-30f, 0f, 0f);
+        SoldierFixture soldier = Soldier(e => e.PatrollingSettings.Waypoints = new[] { new WaypointBase { Destination = post.transform } });
+        CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 10f));
+        PlaceHero(0f, 10f);
+        SetLoud(_hero, true);
+        Assert.Equal("SearchState", After(soldier, 1));
+
+        SetLoud(_hero, false);
+        PlaceHero(0f, 250f);
+        CreateWallBetween(new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 250f));
+        Teleport(soldier, new Vector3(0.2f, 0f, 10f));
+        Assert.Equal("IdleState", After(soldier, 1));
+        Assert.Equal("IdleState", After(soldier, 20));
+    }
+
+    [Fact]
+    public void A_car_between_them_hides_a_walking_hero_but_not_one_at_the_wheel()
+    {
+        SoldierFixture soldier = Soldier();
+        var car = new GameObject("Car") { layer = LayerNames.Vehicle };
+        car.transform.position = new Vector3(0f, 1f, 17f);
+        car.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 4.5f);
+        car.AddComponent<Vehicle>();
+        PlaceHero(0f, 20f);
+
+        Assert.Equal("IdleState", After(soldier, 3));
+        _hero.IsDrivingVehicle = true;
+        Assert.Equal("AttackState", After(soldier, 1));
+    }
+
+    [Fact]
+    public void Motion_blends_tween_over_0_3_s_toward_run_and_back_to_stand()
+    {
+        SoldierFixture soldier = Soldier();
+        PlaceHero(0f, 60f);
+        Host.Step();
+        Assert.Equal("ChaseState", soldier.State);
+        Host.StepSeconds(0.14f);
+        Assert.InRange(soldier.Animator.GetFloat("Forward"), 0.2f, 0.95f);
+        Host.StepSeconds(0.2f);
+        Assert.Equal(1f, soldier.Animator.GetFloat("Forward"), 3);
+
+        PlaceHero(0f, 20f);
+        Host.StepSeconds(0.4f);
+        Assert.Equal("AttackState", soldier.State);
+        Assert.Equal(0f, soldier.Animator.GetFloat("Forward"), 3);
+        Assert.Equal(0f, soldier.Animator.GetFloat("Strafe"), 3);
+    }
+
+    private static void Teleport(SoldierFixture soldier, Vector3 position) => soldier.Root.transform.position = position;
+}

@@ -1,0 +1,111 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Tests.Enemies;
+
+public sealed class ZombieTransitionTests : EnemyTest
+{
+    private readonly PlayerBehaviour _hero;
+
+    public ZombieTransitionTests()
+    {
+        CreateGround();
+        _hero = CreateHero(new Vector3(0f, 0f, 300f));
+    }
+
+    private ZombieFixture Zombie(Action<ZombieBehaviour>? configure = null)
+    {
+        var zombie = new ZombieFixture(Vector3.Zero, configure: configure);
+        Host.Step();
+        return zombie;
+    }
+
+    private void PlaceHero(float x, float z) => _hero.transform.position = new Vector3(x, HeroLift, z);
+
+    private string After(ZombieFixture zombie, int frames)
+    {
+        Host.Step(frames);
+        return zombie.State;
+    }
+
+    [Fact]
+    public void Between_one_and_two_metres_a_chasing_zombie_chases_and_a_striking_one_strikes()
+    {
+        ZombieFixture zombie = Zombie();
+        PlaceHero(0f, 5f);
+        Assert.Equal("ChaseState", After(zombie, 1));
+        PlaceHero(0f, 1.5f);
+        Assert.Equal("ChaseState", After(zombie, 5));
+        PlaceHero(0f, 0.9f);
+        Assert.Equal("AttackState", After(zombie, 1));
+        PlaceHero(0f, 1.5f);
+        Assert.Equal("AttackState", After(zombie, 5));
+        PlaceHero(0f, 2.5f);
+        Assert.Equal("ChaseState", After(zombie, 1));
+    }
+
+    [Fact]
+    public void A_zombie_goes_after_a_noise_even_beyond_its_detection_radius()
+    {
+        ZombieFixture zombie = Zombie(z => z.playerDetectionRadius = 20f);
+        NavMeshAgent agent = zombie.Root.GetComponent<NavMeshAgent>()!;
+        CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 25f));
+        PlaceHero(0f, 25f);
+        SetLoud(_hero, true);
+        Assert.Equal("SearchState", After(zombie, 1));
+        Assert.Equal(new Vector3(0f, 0f, 25f), agent.destination);
+        Assert.Equal(ZombieBehaviour.MaxRunSpeed, agent.speed);
+    }
+
+    [Fact]
+    public void A_seen_hero_beyond_the_detection_radius_is_not_chased()
+    {
+        ZombieFixture zombie = Zombie(z => z.playerDetectionRadius = 20f);
+        PlaceHero(0f, 25f);
+        Assert.Equal("IdleState", After(zombie, 5));
+        PlaceHero(0f, 15f);
+        Assert.Equal("ChaseState", After(zombie, 1));
+        PlaceHero(0f, 21f);
+        Assert.Equal("SearchState", After(zombie, 1));
+    }
+
+    [Fact]
+    public void A_searching_zombie_strikes_only_after_the_hero_stayed_in_reach_for_more_than_0_3_s()
+    {
+        ZombieFixture zombie = Zombie();
+        GameObject wall = CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 6f));
+        PlaceHero(0f, 6f);
+        SetLoud(_hero, true);
+        Assert.Equal("SearchState", After(zombie, 1));
+        EngineObject.Destroy(wall);
+        PlaceHero(0f, 0.8f);
+        Assert.Equal("SearchState", After(zombie, 14));
+        Assert.Equal("AttackState", After(zombie, 4));
+    }
+
+    [Fact]
+    public void Each_state_sets_the_walk_run_and_attack_flags_directly()
+    {
+        var post = new GameObject("Post");
+        post.transform.position = new Vector3(0f, 0f, -20f);
+        ZombieFixture zombie = Zombie(z => z.waypoints = new[] { new ZombieBehaviour.Waypoint { Destination = post.transform } });
+        Animator animator = zombie.Animator;
+        Assert.Equal("PatrolState", zombie.State);
+        Assert.True(animator.GetBool("Walk"));
+        Assert.Equal(ZombieBehaviour.MaxWalkSpeed, zombie.Root.GetComponent<NavMeshAgent>()!.speed);
+
+        PlaceHero(0f, 5f);
+        Assert.Equal("ChaseState", After(zombie, 1));
+        Assert.False(animator.GetBool("Walk"));
+        Assert.True(animator.GetBool("Run"));
+
+        PlaceHero(0f, 0.8f);
+        Assert.Equal("AttackState", After(zombie, 1));
+        Assert.False(animator.GetBool("Run"));
+        Assert.True(animator.GetBool("Attack"));
+
+        Events.PlayerDied.Call();
+        Assert.False(animator.GetBool("Attack"));
+        Assert.False(animator.GetBool("Walk"));
+        Assert.False(animator.GetBool("Run"));
+    }
+}
