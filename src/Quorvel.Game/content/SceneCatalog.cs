@@ -13,5 +13,7 @@ public static class SceneCatalog
         SceneManager.Register(8, "Showcase", ShowcaseScene.Build);
         SceneManager.Register(UiGalleryScene.BuildIndex, UiGalleryScene.Name, UiGalleryScene.Build);
         SceneManager.Register(Bench.IdleBenchScene.BuildIndex, Bench.IdleBenchScene.Name, Bench.IdleBenchScene.Build);
+        SceneManager.Register(Enemies.BenchFightScene.BuildIndex, Enemies.BenchFightScene.Name, Enemies.BenchFightScene.Build);
+        SceneManager.Register(Enemies.WaveFightScene.BuildIndex, Enemies.WaveFightScene.Name, Enemies.WaveFightScene.Build);
     }
 }

@@ -10,7 +10,7 @@ namespace Quorvel.Game.Content.Enemies;
 /// </summary>
 public static class BenchFightScene
 {
-    public const int BuildIndex = 10;
+    public const int BuildIndex = 12;
     public const string Name = "BenchFight";
     public const int Soldiers = 30;
     public const int Zombies = 30;
@@ -21,6 +21,7 @@ public static class BenchFightScene
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
+        EnemyLayers.KeepHitPartsOffNavigation();
         ArenaBuilder.Build(size: 120f, walls: 10);
 
         HeroRig hero = HeroRigFactory.Create(new Vector3(0f, 0.05f, 0f), ShooterEffects.CreateBulletDecals());

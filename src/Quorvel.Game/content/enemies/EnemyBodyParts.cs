@@ -1,71 +1,40 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Characters;
 
 namespace Quorvel.Game.Content.Enemies;
 
 /// <summary>
-/// Hit volumes on a character's bones: a sphere on the head and capsules on the trunk and limbs, each with the
-/// hit part component that hands bullets to the creature. The head part multiplies damage so one rifle round kills.
+/// Hit volumes of an enemy: a sphere round the head and a capsule round the body from the shins to the shoulders,
+/// each with the hit part component that hands bullets to the creature; the head's multiplier lets one rifle round
+/// kill. They ride on the body's own frame rather than on animated bones, so the physics moves them only when the
+/// enemy walks or turns, not on every pose of every clip.
 /// </summary>
 public static class EnemyBodyParts
 {
     /// <summary>The rifle does 25: a head hit takes 100, a full soldier's or zombie's hit points.</summary>
     public const float HeadMultiplier = 4f;
-    public const float TorsoMultiplier = 1f;
-    public const float LimbMultiplier = 0.6f;
+    public const float BodyMultiplier = 1f;
 
-    private static readonly (HumanBodyBones Bone, float Radius, float Length, Vector3 Centre)[] Trunk =
-    {
-        (HumanBodyBones.Hips, 0.16f, 0.32f, new Vector3(0f, 0.02f, 0f)),
-        (HumanBodyBones.Spine, 0.15f, 0.3f, new Vector3(0f, 0.1f, 0f)),
-        (HumanBodyBones.Chest, 0.18f, 0.4f, new Vector3(0f, 0.12f, 0f)),
-    };
+    public static readonly Vector3 HeadCentre = new(0f, 1.66f, 0.02f);
+    public const float HeadRadius = 0.14f;
+    public const float BodyRadius = 0.26f;
+    public const float BodyBottom = 0.25f;
+    public const float BodyTop = 1.52f;
 
-    private static readonly (HumanBodyBones Bone, float Radius, float Length)[] Limbs =
-    {
-        (HumanBodyBones.LeftUpperArm, 0.06f, HumanoidSkeleton.UpperArmLength),
-        (HumanBodyBones.RightUpperArm, 0.06f, HumanoidSkeleton.UpperArmLength),
-        (HumanBodyBones.LeftLowerArm, 0.05f, HumanoidSkeleton.LowerArmLength),
-        (HumanBodyBones.RightLowerArm, 0.05f, HumanoidSkeleton.LowerArmLength),
-        (HumanBodyBones.LeftUpperLeg, 0.08f, HumanoidSkeleton.UpperLegLength),
-        (HumanBodyBones.RightUpperLeg, 0.08f, HumanoidSkeleton.UpperLegLength),
-        (HumanBodyBones.LeftLowerLeg, 0.065f, HumanoidSkeleton.LowerLegLength),
-        (HumanBodyBones.RightLowerLeg, 0.065f, HumanoidSkeleton.LowerLegLength),
-    };
-
-    /// <summary>Adds the volumes; <typeparamref name="TPart"/> on the body, <typeparamref name="THead"/> on the head.</summary>
-    public static void Add<TPart, THead>(CharacterRig rig, Action<TPart, float> setMultiplier)
+    /// <summary>Adds the volumes under <paramref name="root"/>; <typeparamref name="TPart"/> on the body, <typeparamref name="THead"/> on the head.</summary>
+    public static void Add<TPart, THead>(Transform root, Action<TPart, float> setMultiplier)
         where TPart : Behaviour, new()
         where THead : TPart, new()
     {
-        Transform? head = rig.Bone(HumanBodyBones.Head);
-        if (head is not null)
-        {
-            SphereCollider sphere = head.gameObject.AddComponent<SphereCollider>();
-            sphere.radius = 0.13f;
-            sphere.center = new Vector3(0f, 0.1f, 0.01f);
-            setMultiplier(head.gameObject.AddComponent<THead>(), HeadMultiplier);
-        }
-        foreach (var (bone, radius, length, centre) in Trunk)
-        {
-            Transform? t = rig.Bone(bone);
-            if (t is null) continue;
-            CapsuleCollider capsule = t.gameObject.AddComponent<CapsuleCollider>();
-            capsule.radius = radius;
-            capsule.height = length;
-            capsule.center = centre;
-            setMultiplier(t.gameObject.AddComponent<TPart>(), TorsoMultiplier);
-        }
-        foreach (var (bone, radius, length) in Limbs)
-        {
-            Transform? t = rig.Bone(bone);
-            if (t is null) continue;
-            CapsuleCollider capsule = t.gameObject.AddComponent<CapsuleCollider>();
-            capsule.radius = radius;
-            capsule.height = length + radius * 2f;
-            // Limbs hang along -Y from their joint.
-            capsule.center = new Vector3(0f, -length * 0.5f, 0f);
-            setMultiplier(t.gameObject.AddComponent<TPart>(), LimbMultiplier);
-        }
+        GameObject head = TemplateParts.Child(root, "Hit head", HeadCentre);
+        head.layer = EnemyLayers.HitParts;
+        head.AddComponent<SphereCollider>().radius = HeadRadius;
+        setMultiplier(head.AddComponent<THead>(), HeadMultiplier);
+
+        GameObject body = TemplateParts.Child(root, "Hit body", new Vector3(0f, (BodyBottom + BodyTop) * 0.5f, 0f));
+        body.layer = EnemyLayers.HitParts;
+        CapsuleCollider capsule = body.AddComponent<CapsuleCollider>();
+        capsule.radius = BodyRadius;
+        capsule.height = BodyTop - BodyBottom;
+        setMultiplier(body.AddComponent<TPart>(), BodyMultiplier);
     }
 }

@@ -19,4 +19,15 @@ public static class EnemyLayers
 
     /// <summary>What a soldier's bullets can hit: the same as its eyes.</summary>
     public static LayerMask Bullets => Sight;
+
+    /// <summary>
+    /// Builds the scenes' navigation meshes without the enemies' hit parts: they are colliders without a body,
+    /// which the builder would otherwise take for walls standing wherever an enemy stood at the start.
+    /// </summary>
+    public static void KeepHitPartsOffNavigation()
+    {
+        NavMeshBuildSettings settings = NavMesh.defaultBuildSettings;
+        int without = settings.includedLayers & ~(1 << HitParts);
+        if (without != settings.includedLayers) NavMesh.defaultBuildSettings = settings with { includedLayers = without };
+    }
 }

@@ -12,6 +12,12 @@ public static class SoldierTemplates
 {
     public const float CapsuleHeight = 1.8f;
     public const float CapsuleRadius = 0.35f;
+
+    /// <summary>
+    /// The capsule hangs this far above the feet the navigation agent puts on the ground, so it rests on the ground
+    /// instead of starting every frame inside it.
+    /// </summary>
+    public const float FootClearance = 0.05f;
     public static readonly Color BarColor = new(0.85f, 0.15f, 0.1f);
 
     private static Material? _gunMetal;
@@ -31,7 +37,7 @@ public static class SoldierTemplates
         CharacterController capsule = root.AddComponent<CharacterController>();
         capsule.height = CapsuleHeight;
         capsule.radius = CapsuleRadius;
-        capsule.center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
+        capsule.center = new Vector3(0f, CapsuleHeight * 0.5f + FootClearance, 0f);
 
         NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
         agent.radius = CapsuleRadius;
@@ -56,7 +62,7 @@ public static class SoldierTemplates
         enemy.WeaponSettings.TimeBeforeShot = MathF.Min(0.1f, spec.ShootFrequency);
         enemy.DeathSettings.Items = new[] { weapon.gameObject };
 
-        EnemyBodyParts.Add<EnemyDamagable, EnemyDamagableHead>(rig, (part, multiplier) => part.damageMultiplier = multiplier);
+        EnemyBodyParts.Add<EnemyDamagable, EnemyDamagableHead>(root.transform, (part, multiplier) => part.damageMultiplier = multiplier);
 
         enemy.BloodEffect = Effect(root.transform, EffectPrefabs.Blood, "Blood");
 
@@ -84,6 +90,8 @@ public static class SoldierTemplates
         BoxCollider box = gun.AddComponent<BoxCollider>();
         box.size = new Vector3(0.07f, 0.15f, 0.9f);
         box.center = new Vector3(0f, 0f, 0.22f);
+        // Switched on when the soldier drops it.
+        box.enabled = false;
         Rigidbody body = gun.AddComponent<Rigidbody>();
         body.mass = 3.5f;
         body.isKinematic = true;

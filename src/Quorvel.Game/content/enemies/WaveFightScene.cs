@@ -10,7 +10,7 @@ namespace Quorvel.Game.Content.Enemies;
 /// </summary>
 public static class WaveFightScene
 {
-    public const int BuildIndex = 11;
+    public const int BuildIndex = 13;
     public const string Name = "WaveFight";
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
@@ -19,9 +19,12 @@ public static class WaveFightScene
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
+        EnemyLayers.KeepHitPartsOffNavigation();
         ArenaBuilder.Build(size: 90f, walls: 0);
+        new GameObject("Enemy debug overlay").AddComponent<EnemyDebugOverlay>();
 
         HeroRig hero = HeroRigFactory.Create(new Vector3(0f, 0.05f, 0f), ShooterEffects.CreateBulletDecals());
+        hero.Hero.gameObject.AddComponent<DrawWeaponAtStart>();
         PlayerAutoshoot? autoshoot = hero.Hero.GetComponent<PlayerAutoshoot>();
         if (autoshoot is not null) autoshoot.isEnabled = true;
 

@@ -21,7 +21,7 @@ public static class ZombieTemplates
         CharacterController capsule = root.AddComponent<CharacterController>();
         capsule.height = SoldierTemplates.CapsuleHeight;
         capsule.radius = SoldierTemplates.CapsuleRadius;
-        capsule.center = new Vector3(0f, SoldierTemplates.CapsuleHeight * 0.5f, 0f);
+        capsule.center = new Vector3(0f, SoldierTemplates.CapsuleHeight * 0.5f + SoldierTemplates.FootClearance, 0f);
 
         NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
         agent.radius = SoldierTemplates.CapsuleRadius;
@@ -39,7 +39,7 @@ public static class ZombieTemplates
         zombie.AttackSphereOffset = new Vector3(0f, 1.1f, 0.75f);
         zombie.dieTime = dieTime;
 
-        EnemyBodyParts.Add<ZombieDamagable, ZombieDamagableHead>(rig, (part, multiplier) => part.damageMultiplier = multiplier);
+        EnemyBodyParts.Add<ZombieDamagable, ZombieDamagableHead>(root.transform, (part, multiplier) => part.damageMultiplier = multiplier);
         zombie.bloodEffect = SoldierTemplates.Effect(root.transform, EffectPrefabs.Blood, "Blood");
 
         var (holder, fill) = FloatingBarBuilder.Build(root.transform, 2.1f, BarColor);

@@ -24,5 +24,7 @@ public static class ShooterTownScene
         new GameObject("Desktop input").AddComponent<DesktopInput>();
         new GameObject("Ammunition report").AddComponent<AmmunitionReport>();
         new GameObject("Pause overlay").AddComponent<LocationPauseOverlay>();
+
+        Enemies.ShooterTownCombat.Add();
     }
 }
