@@ -11,39 +11,39 @@ public static class GunFactory
     private static readonly Vector3 PistolSupport = new(-0.06f, -0.13f, 0.02f);
 
     /// <summary>A gun held under <paramref name="hand"/>, pointing along the hand's forward.</summary>
-    public static PlayerWeapon Create(GunSpec spec, Transform hand, BulletDecals decals, int bulletHitLayers)
+    public static PlayerWeapon Create(GunProfile profile, Transform hand, BulletDecals decals, int bulletHitLayers)
     {
-        var gun = new GameObject(spec.Tag) { tag = spec.Tag };
+        var gun = new GameObject(profile.Tag) { tag = profile.Tag };
         gun.transform.SetParent(hand, false);
         // The hold is the palm on the pistol grip; the model's origin sits just above the grip.
         gun.transform.localPosition = GripOffset;
-        BuildModel(gun.transform, spec);
+        BuildModel(gun.transform, profile);
 
         var weapon = gun.AddComponent<PlayerWeapon>();
-        weapon.MagCapacity = spec.MagCapacity;
-        weapon.BulletsInMag = spec.MagCapacity;
-        weapon.BulletsAmount = spec.Reserve;
-        weapon.ShootFrequency = spec.ShootFrequency;
-        weapon.MinDeviationAlongY = spec.MinKick;
-        weapon.MaxDeviationAlongY = spec.MaxKick;
-        weapon.DeviationAlongX = spec.SideKick;
-        weapon.CameraShakeForce = spec.ShakeForce;
+        weapon.MagCapacity = profile.MagCapacity;
+        weapon.BulletsInMag = profile.MagCapacity;
+        weapon.BulletsAmount = profile.Reserve;
+        weapon.ShootFrequency = profile.ShootFrequency;
+        weapon.MinDeviationAlongY = profile.MinKick;
+        weapon.MaxDeviationAlongY = profile.MaxKick;
+        weapon.DeviationAlongX = profile.SideKick;
+        weapon.CameraShakeForce = profile.ShakeForce;
 
-        Transform muzzle = Child(gun.transform, "Muzzle", new Vector3(0f, 0.03f, 0.18f + spec.BarrelLength));
+        Transform muzzle = Child(gun.transform, "Muzzle", new Vector3(0f, 0.03f, 0.18f + profile.BarrelLength));
         weapon.BulletPosition = muzzle;
-        bool longGun = spec.BarrelLength > 0.3f;
+        bool longGun = profile.BarrelLength > 0.3f;
         weapon.LeftHandIk = Child(gun.transform, "Left hand grip", longGun ? RifleGrip.SupportWrist - GripOffset : PistolSupport);
         weapon.LeftHandIk.localRotation = RifleGrip.SupportHand;
-        weapon.FireParticleSystem = ShooterEffects.AddMuzzleFlash(muzzle, spec.FlashSize);
+        weapon.FireParticleSystem = ShooterEffects.AddMuzzleFlash(muzzle, profile.FlashSize);
         weapon.FireSound = QuietSource(gun);
-        weapon.FireSound.clip = ShooterSounds.Shot(spec);
+        weapon.FireSound.clip = ShooterSounds.Shot(profile);
         weapon.IdleSound = QuietSource(gun);
         weapon.IdleSound.clip = ShooterSounds.DryFire;
-        weapon.BulletPrefab = BulletTemplate(spec, decals, bulletHitLayers);
-        weapon.ScopeSettings.FieldOfView = spec.ScopeFieldOfView;
-        weapon.ScopeSettings.IsFPS = spec.FirstPersonScope;
-        weapon.ScopeSettings.PlayerSpineRotation = spec.ScopeSpineRotation;
-        weapon.ScopeSettings.WeaponRotationShooting = spec.ScopeRecoil;
+        weapon.BulletPrefab = BulletTemplate(profile, decals, bulletHitLayers);
+        weapon.ScopeSettings.FieldOfView = profile.ScopeFieldOfView;
+        weapon.ScopeSettings.IsFPS = profile.FirstPersonScope;
+        weapon.ScopeSettings.PlayerSpineRotation = profile.ScopeSpineRotation;
+        weapon.ScopeSettings.WeaponRotationShooting = profile.ScopeRecoil;
         return weapon;
     }
 
@@ -55,12 +55,12 @@ public static class GunFactory
         return source;
     }
 
-    private static GameObject BulletTemplate(GunSpec spec, BulletDecals decals, int hitLayers)
+    private static GameObject BulletTemplate(GunProfile profile, BulletDecals decals, int hitLayers)
     {
-        GameObject template = GameObject.CreateTemplate(spec.Tag + " bullet");
+        GameObject template = GameObject.CreateTemplate(profile.Tag + " bullet");
         var bullet = template.AddComponent<PlayerBullet>();
-        bullet.speed = spec.BulletSpeed;
-        bullet.damage = spec.BulletDamage;
+        bullet.speed = profile.BulletSpeed;
+        bullet.damage = profile.BulletDamage;
         bullet.lifeTime = BulletLifeTime;
         bullet.hitLayers = hitLayers;
         bullet.decals = decals;
@@ -72,23 +72,23 @@ public static class GunFactory
         return template;
     }
 
-    private static void BuildModel(Transform gun, GunSpec spec)
+    private static void BuildModel(Transform gun, GunProfile profile)
     {
-        var body = new Material(spec.Tag + " body") { color = spec.BodyColor, smoothness = 0.5f };
-        var dark = new Material(spec.Tag + " metal") { color = new Color(0.08f, 0.08f, 0.09f), smoothness = 0.7f };
-        bool longGun = spec.BarrelLength > 0.3f;
+        var body = new Material(profile.Tag + " body") { color = profile.BodyColor, smoothness = 0.5f };
+        var dark = new Material(profile.Tag + " metal") { color = new Color(0.08f, 0.08f, 0.09f), smoothness = 0.7f };
+        bool longGun = profile.BarrelLength > 0.3f;
         Part(gun, "Receiver", new Vector3(0f, 0f, 0.08f), new Vector3(0.07f, 0.1f, longGun ? 0.36f : 0.2f), body);
-        Part(gun, "Barrel", new Vector3(0f, 0.03f, 0.18f + spec.BarrelLength / 2f), new Vector3(0.035f, 0.035f, spec.BarrelLength), dark);
+        Part(gun, "Barrel", new Vector3(0f, 0.03f, 0.18f + profile.BarrelLength / 2f), new Vector3(0.035f, 0.035f, profile.BarrelLength), dark);
         Part(gun, "Grip", new Vector3(0f, -0.1f, -0.02f), new Vector3(0.05f, 0.13f, 0.06f), dark);
         if (longGun)
         {
             Part(gun, "Stock", new Vector3(0f, -0.02f, -0.22f), new Vector3(0.06f, 0.1f, 0.26f), body);
             Part(gun, "Magazine", new Vector3(0f, -0.12f, 0.12f), new Vector3(0.045f, 0.14f, 0.07f), dark);
         }
-        if (spec.FirstPersonScope || spec == GunSpec.Rifle)
-            Part(gun, "Scope", new Vector3(0f, 0.09f, 0.1f), new Vector3(0.05f, 0.05f, spec.FirstPersonScope ? 0.32f : 0.14f), dark);
-        if (spec == GunSpec.Shotgun)
-            Part(gun, "Pump", new Vector3(0f, -0.02f, 0.18f + spec.BarrelLength * 0.45f), new Vector3(0.06f, 0.05f, 0.16f), body);
+        if (profile.FirstPersonScope || profile == GunProfile.Rifle)
+            Part(gun, "Scope", new Vector3(0f, 0.09f, 0.1f), new Vector3(0.05f, 0.05f, profile.FirstPersonScope ? 0.32f : 0.14f), dark);
+        if (profile == GunProfile.Shotgun)
+            Part(gun, "Pump", new Vector3(0f, -0.02f, 0.18f + profile.BarrelLength * 0.45f), new Vector3(0.06f, 0.05f, 0.16f), body);
     }
 
     private static void Part(Transform parent, string name, Vector3 local, Vector3 size, Material look)

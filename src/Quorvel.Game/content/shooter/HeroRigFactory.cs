@@ -66,13 +66,13 @@ public static class HeroRigFactory
         Transform fpsPose = Child(lens, "First-person pose", FirstPersonPose);
 
         Transform hand = rig.WeaponHold ?? Child(body.transform, "Weapon hand", HandLocal);
-        var guns = new PlayerWeapon[GunSpec.All.Length];
+        var guns = new PlayerWeapon[GunProfile.All.Length];
         for (int i = 0; i < guns.Length; i++)
         {
-            GunSpec spec = GunSpec.All[i];
-            PlayerWeapon gun = GunFactory.Create(spec, hand, decals, notPlayer);
-            gun.ScopeSettings.CameraPosition = Child(pivot, spec.Tag + " scope lens", spec.ScopeLensOffset);
-            if (spec.FirstPersonScope)
+            GunProfile profile = GunProfile.All[i];
+            PlayerWeapon gun = GunFactory.Create(profile, hand, decals, notPlayer);
+            gun.ScopeSettings.CameraPosition = Child(pivot, profile.Tag + " scope lens", profile.ScopeLensOffset);
+            if (profile.FirstPersonScope)
             {
                 gun.ScopeSettings.Hands = fpsHands;
                 gun.ScopeSettings.WeaponParent = lens;

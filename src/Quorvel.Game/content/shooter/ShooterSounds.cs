@@ -19,7 +19,7 @@ public static class ShooterSounds
     public static AudioClip Land => _land ??= Make("Land", 0.2f, (t, n) => (n * 0.5f + MathF.Sin(t * 2f * MathF.PI * 70f)) * Decay(t, 0.05f) * 0.6f);
 
     /// <summary>A shot: a sharp crack over a body whose weight and tail follow the gun.</summary>
-    public static AudioClip Shot(GunSpec gun)
+    public static AudioClip Shot(GunProfile gun)
     {
         if (Shots.TryGetValue(gun.Tag, out AudioClip? clip)) return clip;
         float tail = 0.12f + gun.ShakeForce * 0.06f;
