@@ -5,7 +5,7 @@ using Quorvel.Game.Content.Shooter;
 
 namespace Quorvel.Bench.Shooter;
 
-/// <summary>The ShooterTown location loaded headless with a bottomless rifle magazine; the warm-up draws the rifle.</summary>
+/// <summary>The ShooterTown drill (the town without enemies) loaded headless with a bottomless rifle magazine; the warm-up draws the rifle.</summary>
 public sealed class ShooterLocationSession : IDisposable
 {
     public const float FrameDelta = 1f / 60f;
@@ -16,8 +16,9 @@ public sealed class ShooterLocationSession : IDisposable
         Log.ConsoleInfo = false;
         MainThreadQueue.BindToCurrentThread();
         Input.SetBackend(new HeldKeysBackend(held));
-        ShooterTownScene.Register();
-        SceneManager.LoadScene(ShooterTownScene.Name);
+        // The drill: the town without enemies, so the hero lives through the measured frames.
+        ShooterTownDrillScene.Register();
+        SceneManager.LoadScene(ShooterTownDrillScene.Name);
         EngineLoop.Step(FrameDelta);
         PlayerBehaviour hero = PlayerBehaviour.instance!;
         Rifle = hero.weaponSettings.AllWeapons[0]!;

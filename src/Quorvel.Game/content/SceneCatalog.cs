@@ -11,6 +11,7 @@ public static class SceneCatalog
         SceneManager.Register(AdsTestSceneBuilder.BuildIndex, AdsTestSceneBuilder.SceneName, AdsTestSceneBuilder.Build);
         SceneManager.Register(Shooter.ShooterTownScene.BuildIndex, Shooter.ShooterTownScene.Name, Shooter.ShooterTownScene.Build);
         SceneManager.Register(8, "Showcase", ShowcaseScene.Build);
+        SceneManager.Register(Shooter.ShooterTownDrillScene.BuildIndex, Shooter.ShooterTownDrillScene.Name, Shooter.ShooterTownDrillScene.Build);
         SceneManager.Register(UiGalleryScene.BuildIndex, UiGalleryScene.Name, UiGalleryScene.Build);
         SceneManager.Register(Bench.IdleBenchScene.BuildIndex, Bench.IdleBenchScene.Name, Bench.IdleBenchScene.Build);
         SceneManager.Register(Enemies.BenchFightScene.BuildIndex, Enemies.BenchFightScene.Name, Enemies.BenchFightScene.Build);

@@ -15,10 +15,9 @@ public sealed class ShooterTownWalkthroughTests : ShooterTest
         string path = Path.Combine(RepositoryRoot(), "src", "Quorvel.Game", "content", "shooter", "scripts", "shooter_town_walkthrough.input");
         var script = new ScriptedInputBackend(InputScript.Load(path));
         Input.SetBackend(script);
-        ShooterTownScene.Register();
-        SceneManager.LoadScene(ShooterTownScene.Name);
         // The walkthrough checks the hero's own handling; the town's soldiers and zombies would join in.
-        RemoveEnemies();
+        ShooterTownDrillScene.Register();
+        SceneManager.LoadScene(ShooterTownDrillScene.Name);
         Host.Step(1440);
 
         Assert.Equal("AmmunitionReport: Rifle=30/55 Pistol=12/48 Shotgun=10/40 Sniper=5/20 current=Sniper", AmmunitionReport.Describe());
@@ -26,19 +25,6 @@ public sealed class ShooterTownWalkthroughTests : ShooterTest
         Assert.True(hero.IsAiming);
         Assert.True(hero.CurrentWeaponBehaviour!.IsScoping);
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
-    }
-
-    private static void RemoveEnemies()
-    {
-        var generators = new List<EnemyGenerator>();
-        var soldiers = new List<EnemyBehaviour>();
-        var zombies = new List<ZombieBehaviour>();
-        EngineObject.FindObjectsOfType(generators);
-        EngineObject.FindObjectsOfType(soldiers);
-        EngineObject.FindObjectsOfType(zombies);
-        foreach (EnemyGenerator g in generators) EngineObject.DestroyImmediate(g.gameObject);
-        foreach (EnemyBehaviour s in soldiers) EngineObject.DestroyImmediate(s.gameObject);
-        foreach (ZombieBehaviour z in zombies) EngineObject.DestroyImmediate(z.gameObject);
     }
 
     private static string RepositoryRoot()

@@ -12,6 +12,13 @@ public static class ShooterTownScene
 
     public static void Build(Scene scene)
     {
+        BuildLocation();
+        Enemies.ShooterTownCombat.Add();
+    }
+
+    /// <summary>Everything but the enemies: the town, the lit sky, the hero and the game's referee.</summary>
+    public static void BuildLocation()
+    {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Rotations.Euler(48f, -35f, 0f);
         sun.intensity = 1.1f;
@@ -24,7 +31,5 @@ public static class ShooterTownScene
         new GameObject("Desktop input").AddComponent<DesktopInput>();
         new GameObject("Ammunition report").AddComponent<AmmunitionReport>();
         new GameObject("Pause overlay").AddComponent<LocationPauseOverlay>();
-
-        Enemies.ShooterTownCombat.Add();
     }
 }
