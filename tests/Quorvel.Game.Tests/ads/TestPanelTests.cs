@@ -88,6 +88,23 @@ public sealed class TestPanelTests : AdsTest
     }
 
     [Fact]
+    public void WithoutIndexOneTheBootLoaderTakesItsFallbackOrStaysWithALogLine()
+    {
+        SceneManager.Register(0, "BootLike", _ => new GameObject("Loader").AddComponent<SceneLoad>().fallbackBuildIndex = 6);
+        SceneManager.Register(6, "Location", _ => { });
+        SceneManager.LoadScene(0);
+        Host.Step(2);
+        Assert.Equal(6, SceneManager.GetActiveScene().buildIndex);
+        Assert.Contains(Logs.Messages, l => l.StartsWith("SceneLoad: the build list has no scene at index 1"));
+
+        SceneManager.Register(0, "BootLike", _ => new GameObject("Loader").AddComponent<SceneLoad>());
+        SceneManager.LoadScene(0);
+        Host.Step(2);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Contains(Logs.Messages, l => l.StartsWith("SceneManager: no scene with build index 1"));
+    }
+
+    [Fact]
     public void ThePluginRootSurvivesLoadsKeepsItsCanvasLastAndIsNotDuplicated()
     {
         static void Build(Scene _)

@@ -14,7 +14,8 @@ public static class BootSceneBuilder
     public static void Build(Scene scene)
     {
         BuildPluginRoot();
-        new GameObject("BootLoader").AddComponent<SceneLoad>();
+        // Until the splash and menus are in the build list, boot into the shooter location.
+        new GameObject("BootLoader").AddComponent<SceneLoad>().fallbackBuildIndex = Shooter.ShooterTownScene.BuildIndex;
     }
 
     /// <summary>The persistent root; nothing is built when one already lives (the boot scene loaded again).</summary>
