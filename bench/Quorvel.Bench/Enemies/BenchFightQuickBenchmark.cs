@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Quorvel.Engine;
+using Quorvel.Game;
+using Quorvel.Game.Content.Enemies;
+
+namespace Quorvel.Bench.Enemies;
+
+/// <summary>
+/// The BenchFight scene headless: 30 soldiers and 30 zombies around a hero who takes no harm. Reports the frame
+/// without its render phase (the simulation), the whole step, allocation, and the most line and view-cone tests
+/// any one enemy ran in a frame.
+/// </summary>
+public sealed class BenchFightQuickBenchmark : IQuickBenchmark
+{
+    private const float FrameDelta = 1f / 60f;
+    private const int WarmUpFrames = 240;
+    private const int MeasuredFrames = 900;
+
+    public IEnumerable<(string Metric, double Value)> Run()
+    {
+        EngineLoop.Reset();
+        Log.ConsoleInfo = false;
+        MainThreadQueue.BindToCurrentThread();
+        BenchFightScene.Register();
+        SceneManager.LoadScene(BenchFightScene.Name);
+        RenderPhaseStart start = EngineLoop.Require<RenderPhaseStart>();
+        RenderPhaseEnd end = EngineLoop.Require<RenderPhaseEnd>();
+        for (int i = 0; i < WarmUpFrames; i++) EngineLoop.Step(FrameDelta);
+
+        var soldiers = new List<EnemyBehaviour>();
+        var zombies = new List<ZombieBehaviour>();
+        EngineObject.FindObjectsOfType(soldiers);
+        EngineObject.FindObjectsOfType(zombies);
+        var sights = new List<EnemySight>();
+        foreach (EnemyBehaviour s in soldiers) sights.Add(s.Sight);
+        foreach (ZombieBehaviour z in zombies) sights.Add(z.Sight);
+        var lines = new int[sights.Count];
+        var cones = new int[sights.Count];
+        int maxLines = 0, maxCones = 0;
+
+        var sim = new double[MeasuredFrames];
+        var step = new double[MeasuredFrames];
+        end.Take();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < MeasuredFrames; f++)
+        {
+            for (int i = 0; i < sights.Count; i++)
+            {
+                lines[i] = sights[i].LineTestCount;
+                cones[i] = sights[i].ViewConeTestCount;
+            }
+            long t = Stopwatch.GetTimestamp();
+            EngineLoop.Step(FrameDelta);
+            step[f] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            sim[f] = step[f] - end.Take();
+            for (int i = 0; i < sights.Count; i++)
+            {
+                maxLines = Math.Max(maxLines, sights[i].LineTestCount - lines[i]);
+                maxCones = Math.Max(maxCones, sights[i].ViewConeTestCount - cones[i]);
+            }
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        _ = start;
+        EngineLoop.Reset();
+
+        Array.Sort(sim);
+        Array.Sort(step);
+        return new (string, double)[]
+        {
+            ("benchfight_sim_ms_median", sim[MeasuredFrames / 2]),
+            ("benchfight_sim_ms_p99", sim[(int)(MeasuredFrames * 0.99)]),
+            ("benchfight_step_ms_median", step[MeasuredFrames / 2]),
+            ("benchfight_alloc_bytes_per_frame", (double)bytes / MeasuredFrames),
+            ("benchfight_enemies", sights.Count),
+            ("benchfight_line_tests_per_enemy_frame_max", maxLines),
+            ("benchfight_view_cone_tests_per_enemy_frame_max", maxCones),
+        };
+    }
+}
