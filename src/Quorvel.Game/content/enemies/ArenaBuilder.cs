@@ -8,7 +8,7 @@ public static class ArenaBuilder
     private static Material? _ground;
     private static Material? _wall;
 
-    private static Material Ground => _ground ??= new Material("Arena ground") { mainTexture = TextureLibrary.Paving, tiling = new Vector2(1f / 2.5f), smoothness = 0.1f };
+    private static Material Ground => _ground ??= MaterialLibrary.Asphalt;
 
     private static Material Wall => _wall ??= new Material("Arena wall") { mainTexture = TextureLibrary.Bricks, tiling = new Vector2(1f / 2f, 1f / 1.2f) };
 

@@ -15,6 +15,8 @@ public static class CombatHudBuilder
 
     public static Canvas Build()
     {
+        // The HUD shows itself on the scene-loaded notice; a location started directly has nobody to send it yet.
+        if (ApplicationMonitor.instance is null) new GameObject("Application monitor").AddComponent<ApplicationMonitor>();
         Canvas canvas = UiWidgetFactory.Canvas("Combat HUD", SortingOrder);
         Transform root = canvas.transform;
         BuildHealth(root);
@@ -49,7 +51,10 @@ public static class CombatHudBuilder
     {
         RectTransform panel = Corner(root, "Ammunition", new Vector2(1f, 0f), new Vector2(-48f, 40f), new Vector2(300f, 72f));
         PlayerBulletsCount counter = panel.gameObject.AddComponent<PlayerBulletsCount>();
-        Text text = UiWidgetFactory.Label(panel.transform, "", 52, UiTheme.Text, TextAnchor.MiddleRight, bold: true, box: new Vector2(300f, 72f));
+        // A dark plate keeps the white figures readable over a bright sky or street.
+        RectTransform plate = UiElements.Create("Plate", panel.transform, new Vector2(240f, 72f));
+        UiElements.AddImage(plate, UiSkin.Shared.Pill, UiTheme.Shadow, ImageType.Sliced).raycastTarget = false;
+        Text text = UiWidgetFactory.Label(panel.transform, "", 52, UiTheme.Text, TextAnchor.MiddleCenter, bold: true, box: new Vector2(300f, 72f));
         counter.bulletsCountText = text;
     }
 

@@ -24,7 +24,7 @@ public static class EnemyPlacement
             (new Vector3(-11f, 0f, 6f), 2f), (new Vector3(11f, 0f, 6f), 0.5f), (new Vector3(11f, 0f, 26f), 2f), (new Vector3(-11f, 0f, 26f), 0.5f));
         soldier.Patrol(SoldierTemplates.Create(new SoldierSpec(1, Ragdolled: true)), "East street patrol",
             (new Vector3(17f, 0.15f, -6f), 3f), (new Vector3(17f, 0.15f, 32f), 3f));
-        soldier.Patrol(SoldierTemplates.Create(new SoldierSpec(2)), "Post walker", (new Vector3(-17f, 0.15f, -10f), 0f));
+        soldier.Patrol(SoldierTemplates.Create(new SoldierSpec(2)), "Post walker", (new Vector3(-17f, 0.15f, 14f), 0f));
 
         GameObject guard = SoldierTemplates.Create(new SoldierSpec(3, Ragdolled: true));
         soldier.Place(guard, new Vector3(16.5f, 1.5f, -22f), -90f);

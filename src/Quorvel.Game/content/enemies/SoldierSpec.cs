@@ -4,10 +4,10 @@ namespace Quorvel.Game.Content.Enemies;
 public sealed record SoldierSpec(int Variant, bool Ragdolled = false, AttackMotion Motion = AttackMotion.None, SearchSettings Search = SearchSettings.Search)
 {
     /// <summary>Seconds between rifle shots: a soldier fires bursts a player can dodge, not a hose.</summary>
-    public float ShootFrequency { get; init; } = 0.3f;
+    public float ShootFrequency { get; init; } = 0.45f;
 
     /// <summary>Hit points one soldier bullet takes from the hero.</summary>
-    public float BulletDamage { get; init; } = 3f;
+    public float BulletDamage { get; init; } = 1.5f;
 
     public float DieTime { get; init; } = 12f;
 }

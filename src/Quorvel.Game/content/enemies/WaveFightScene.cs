@@ -30,7 +30,7 @@ public static class WaveFightScene
 
         var root = new GameObject("Waves").transform;
         EnemyGenerator generator = EnemyPlacement.BuildWaves(root,
-            new[] { new Vector3(-7f, 0f, 27f), new Vector3(0f, 0f, 30f), new Vector3(7f, 0f, 27f) },
+            new[] { new Vector3(-4f, 0f, 14f), new Vector3(0f, 0f, 16f), new Vector3(4f, 0f, 14f) },
             new[] { new Vector3(-12f, 0f, 32f), new Vector3(-4f, 0f, 34f), new Vector3(4f, 0f, 34f), new Vector3(12f, 0f, 32f) },
             new[] { new Vector3(-14f, 0f, 30f), new Vector3(-7f, 0f, 33f), new Vector3(0f, 0f, 35f), new Vector3(7f, 0f, 33f), new Vector3(14f, 0f, 30f) });
         generator.gameObject.AddComponent<WaveFightReport>();
