@@ -10,7 +10,7 @@ public static class CharacterPoses
 
     /// <summary>Standing at ease; <paramref name="breath"/> 0..1 fills the chest.</summary>
     public static BodyPose Relaxed(float breath = 0f) => new BodyPose()
-        .Hips(0f, -0.012f - 0.004f * breath, 0f)
+        .Hips(0f, -0.002f - 0.003f * breath, 0f)
         .Set(Spine, 1f + 0.5f * breath).Set(Chest, -1f - 1.5f * breath).Set(Neck, 2f).Set(Head, 2f + breath)
         .Set(LeftUpperArm, 4f, 0f, -7f - breath).Set(RightUpperArm, 4f, 0f, 7f + breath)
         .Set(LeftLowerArm, -14f).Set(RightLowerArm, -14f)

@@ -16,7 +16,7 @@ public sealed class CivilianClips
         Walk = GaitClipFactory.Create(new GaitSettings
         {
             Name = "CivilianWalk", Speed = 1.4f, CycleTime = 1.1f, StanceFraction = 0.62f, MaxReach = 0.32f, StepHeight = 0.08f,
-            HipDrop = 0.025f, Bounce = 0.016f, Lean = 2f, ArmSwing = 18f, ElbowBend = 12f, ElbowSwing = 16f,
+            HipDrop = 0.013f, Bounce = 0.015f, Lean = 2f, ArmSwing = 18f, ElbowBend = 12f, ElbowSwing = 16f,
         }, new Vector2(0f, 1f), "F");
         Run = GaitClipFactory.Create(new GaitSettings
         {

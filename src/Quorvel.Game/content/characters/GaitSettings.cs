@@ -16,8 +16,8 @@ public sealed record GaitSettings
     public float MaxReach { get; init; } = 0.36f;
     public float StepHeight { get; init; } = 0.1f;
     /// <summary>How far the hips sit below standing height (m): knees bend to match.</summary>
-    public float HipDrop { get; init; } = 0.03f;
-    public float Bounce { get; init; } = 0.02f;
+    public float HipDrop { get; init; } = 0.02f;
+    public float Bounce { get; init; } = 0.018f;
     public float Lean { get; init; } = 3f;
     public float ArmSwing { get; init; } = 22f;
     public float ElbowBend { get; init; } = 15f;

@@ -19,14 +19,14 @@ public sealed class HeroClips
     public static readonly GaitSettings WalkGait = new()
     {
         Name = "HeroWalk", Speed = 1.6f, CycleTime = 1.05f, StanceFraction = 0.62f, MaxReach = 0.34f, StepHeight = 0.09f,
-        HipDrop = 0.03f, Bounce = 0.018f, Lean = 3f, ArmSwing = 20f, ElbowBend = 14f, ElbowSwing = 18f, Footsteps = true,
+        HipDrop = 0.014f, Bounce = 0.016f, Lean = 3f, ArmSwing = 20f, ElbowBend = 14f, ElbowSwing = 18f, Footsteps = true,
     };
 
     /// <summary>The hero's ordinary pace is 4 m/s: a jog.</summary>
     public static readonly GaitSettings JogGait = new()
     {
         Name = "HeroJog", Speed = 4f, CycleTime = 0.72f, StanceFraction = 0.42f, MaxReach = 0.42f, StepHeight = 0.18f,
-        HipDrop = 0.1f, Bounce = 0.03f, Lean = 7f, ArmSwing = 32f, ElbowBend = 65f, ElbowSwing = 25f, Running = true, Footsteps = true,
+        HipDrop = 0.075f, Bounce = 0.03f, Lean = 7f, ArmSwing = 32f, ElbowBend = 65f, ElbowSwing = 25f, Running = true, Footsteps = true,
     };
 
     public static readonly GaitSettings SprintGait = new()

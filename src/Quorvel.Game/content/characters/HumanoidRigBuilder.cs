@@ -145,8 +145,8 @@ public static class HumanoidRigBuilder
             case Headgear.Helmet:
                 Part(Head, BodySlot.Headgear, look.HeadgearColor, "Head.Helmet", b =>
                 {
-                    BodyPartMeshes.Ellipsoid(b, new Vector3(0f, 0.18f, -0.005f), new Vector3(0.25f, 0.19f, 0.275f));
-                    b.AddBox(new Vector3(0f, 0.13f, -0.005f), new Vector3(0.255f, 0.02f, 0.28f));
+                    BodyPartMeshes.Ellipsoid(b, new Vector3(0f, 0.175f, -0.01f), new Vector3(0.25f, 0.2f, 0.275f));
+                    BodyPartMeshes.Ellipsoid(b, new Vector3(0f, 0.15f, -0.03f), new Vector3(0.262f, 0.12f, 0.28f));
                 });
                 break;
             case Headgear.Cap:

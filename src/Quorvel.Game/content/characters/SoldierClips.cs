@@ -29,6 +29,7 @@ public sealed class SoldierClips
         Walk = GaitClipFactory.Create(new GaitSettings
         {
             Name = "SoldierWalk", Speed = 1.7f, CycleTime = 1.0f, StanceFraction = 0.62f, MaxReach = 0.34f, StepHeight = 0.09f, Lean = 5f,
+            HipDrop = 0.016f, Bounce = 0.016f,
             Upper = CharacterPoses.CopyArms(low, withChest: false),
         }, new Vector2(0f, 1f), "F");
         Run = GaitClipFactory.Create(new GaitSettings
