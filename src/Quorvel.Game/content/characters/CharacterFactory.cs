@@ -15,8 +15,13 @@ public static class CharacterFactory
         return hero;
     }
 
-    public static GameObject CreateSoldier(int variant, Transform? parent = null, bool template = false, int layer = 0)
-        => Create(CharacterLooks.Soldier(variant), "Soldier", SoldierAnimatorController.Shared, parent, template, layer);
+    /// <summary>A soldier; with its ragdoll (kinematic until its death lets it fall) unless <paramref name="ragdoll"/> is off.</summary>
+    public static GameObject CreateSoldier(int variant, Transform? parent = null, bool template = false, int layer = 0, bool ragdoll = true)
+    {
+        GameObject soldier = Create(CharacterLooks.Soldier(variant), "Soldier", SoldierAnimatorController.Shared, parent, template, layer);
+        if (ragdoll) HumanoidRagdollBuilder.Build(soldier);
+        return soldier;
+    }
 
     public static GameObject CreateZombie(int variant, Transform? parent = null, bool template = false, int layer = 0)
         => Create(CharacterLooks.Zombie(variant), "Zombie", ZombieAnimatorController.Shared, parent, template, layer);
