@@ -23,7 +23,7 @@ public sealed class RagdollTests : GameTest
     public void Ragdoll_parts_follow_the_animation_while_kinematic()
     {
         Ground();
-        GameObject soldier = CharacterFactory.CreateSoldier(0);
+        GameObject soldier = CharacterFactory.CreateSoldier(0, ragdoll: true);
         RagdollDriver ragdoll = soldier.GetComponent<RagdollDriver>()!;
         Animator animator = soldier.GetComponent<Animator>()!;
         animator.SetFloat(SoldierAnimatorController.Forward, 1f);
@@ -56,7 +56,7 @@ public sealed class RagdollTests : GameTest
     public void Ragdoll_falls_and_comes_to_rest_on_the_ground_in_one_piece(float yaw, float shove, float forward)
     {
         Ground();
-        GameObject soldier = CharacterFactory.CreateSoldier(1);
+        GameObject soldier = CharacterFactory.CreateSoldier(1, ragdoll: true);
         soldier.transform.rotation = Rotations.Euler(0f, yaw, 0f);
         soldier.GetComponent<Animator>()!.SetFloat(SoldierAnimatorController.Forward, forward);
         RagdollDriver ragdoll = soldier.GetComponent<RagdollDriver>()!;
@@ -110,7 +110,7 @@ public sealed class RagdollTests : GameTest
         Ground();
         Jitter2.World solver = EngineLoop.Require<PhysicsWorld>().Jitter;
         int plain = solver.SubstepCount;
-        RagdollDriver ragdoll = CharacterFactory.CreateSoldier(0).GetComponent<RagdollDriver>()!;
+        RagdollDriver ragdoll = CharacterFactory.CreateSoldier(0, ragdoll: true).GetComponent<RagdollDriver>()!;
         Host.Step(10);
         Assert.Equal(plain, solver.SubstepCount);
         ragdoll.SetRagdoll(true);
@@ -125,7 +125,7 @@ public sealed class RagdollTests : GameTest
     public void Template_copies_get_their_own_working_ragdoll()
     {
         Ground();
-        GameObject template = CharacterFactory.CreateSoldier(2, template: true);
+        GameObject template = CharacterFactory.CreateSoldier(2, template: true, ragdoll: true);
         GameObject copy = EngineObject.Instantiate(template, new Vector3(3f, 0f, 0f), Quaternion.Identity);
         Host.Step(5);
         RagdollDriver ragdoll = copy.GetComponent<RagdollDriver>()!;

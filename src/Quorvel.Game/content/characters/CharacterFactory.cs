@@ -15,8 +15,12 @@ public static class CharacterFactory
         return hero;
     }
 
-    /// <summary>A soldier; with its ragdoll (kinematic until its death lets it fall) unless <paramref name="ragdoll"/> is off.</summary>
-    public static GameObject CreateSoldier(int variant, Transform? parent = null, bool template = false, int layer = 0, bool ragdoll = true)
+    /// <summary>
+    /// A soldier; with <paramref name="ragdoll"/>, also its ragdoll (kinematic until its death lets it fall)
+    /// for soldiers that die as ragdolls. The parts are solid: a layer the hero's capsule ignores keeps
+    /// the hero from standing on them.
+    /// </summary>
+    public static GameObject CreateSoldier(int variant, Transform? parent = null, bool template = false, int layer = 0, bool ragdoll = false)
     {
         GameObject soldier = Create(CharacterLooks.Soldier(variant), "Soldier", SoldierAnimatorController.Shared, parent, template, layer);
         if (ragdoll) HumanoidRagdollBuilder.Build(soldier);
