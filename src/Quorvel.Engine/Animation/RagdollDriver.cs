@@ -99,19 +99,11 @@ public sealed class RagdollDriver : Behaviour
     }
 
     /// <summary>Puts every part where its bone is now.</summary>
-    public void FollowBones()
-    {
-        int n = Math.Min(parts.Length, bones.Length);
-        for (int i = 0; i < n; i++)
-        {
-            Rigidbody part = parts[i];
-            Transform bone = bones[i];
-            if (!part || !bone) continue;
-            part.transform.SetPositionAndRotation(bone.position, bone.rotation);
-        }
-    }
+    public void FollowBones() => Copy(partsToBones: false);
 
-    private void FollowParts()
+    private void FollowParts() => Copy(partsToBones: true);
+
+    private void Copy(bool partsToBones)
     {
         int n = Math.Min(parts.Length, bones.Length);
         for (int i = 0; i < n; i++)
@@ -119,7 +111,9 @@ public sealed class RagdollDriver : Behaviour
             Rigidbody part = parts[i];
             Transform bone = bones[i];
             if (!part || !bone) continue;
-            bone.SetPositionAndRotation(part.transform.position, part.transform.rotation);
+            // Parents come first in the arrays, so each bone is placed after the one it hangs from.
+            if (partsToBones) bone.SetPositionAndRotation(part.transform.position, part.transform.rotation);
+            else part.transform.SetPositionAndRotation(bone.position, bone.rotation);
         }
     }
 }
