@@ -16,5 +16,6 @@ public static class SceneCatalog
         SceneManager.Register(Bench.IdleBenchScene.BuildIndex, Bench.IdleBenchScene.Name, Bench.IdleBenchScene.Build);
         SceneManager.Register(Enemies.BenchFightScene.BuildIndex, Enemies.BenchFightScene.Name, Enemies.BenchFightScene.Build);
         SceneManager.Register(Enemies.WaveFightScene.BuildIndex, Enemies.WaveFightScene.Name, Enemies.WaveFightScene.Build);
+        SceneManager.Register(Characters.CharacterLineupScene.BuildIndex, Characters.CharacterLineupScene.Name, Characters.CharacterLineupScene.Build);
     }
 }
