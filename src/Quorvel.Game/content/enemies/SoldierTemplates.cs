@@ -63,6 +63,7 @@ public static class SoldierTemplates
         enemy.DeathSettings.Items = new[] { weapon.gameObject };
 
         EnemyBodyParts.Add<EnemyDamagable, EnemyDamagableHead>(root.transform, (part, multiplier) => part.damageMultiplier = multiplier);
+        if (spec.Ragdolled) FallingBody.Add(rig);
 
         enemy.BloodEffect = Effect(root.transform, EffectPrefabs.Blood, "Blood");
 

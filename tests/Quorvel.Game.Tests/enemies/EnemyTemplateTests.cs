@@ -1,0 +1,52 @@
+using Quorvel.Engine;
+using Quorvel.Game.Content.Enemies;
+using Quorvel.Game.Content.Shooter;
+
+namespace Quorvel.Game.Tests.Enemies;
+
+/// <summary>The soldier and zombie templates as the scenes use them.</summary>
+public sealed class EnemyTemplateTests : EnemyTest
+{
+    public EnemyTemplateTests()
+    {
+        CreateGround();
+        CreateHero(new Vector3(0f, 0f, 150f));
+    }
+
+    [Fact]
+    public void One_rifle_round_in_the_head_kills_a_full_soldier_or_zombie_and_one_in_the_body_does_not()
+    {
+        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(0)), Vector3.Zero, Quaternion.Identity);
+        GameObject other = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(1)), new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        GameObject zombie = EngineObject.Instantiate(ZombieTemplates.Create(0), new Vector3(-5f, 0f, 0f), Quaternion.Identity);
+        Host.Step(2);
+        float rifle = GunProfile.Rifle.BulletDamage;
+
+        soldier.GetComponentInChildren<EnemyDamagableHead>()!.OnBulletHit(Bullet(rifle));
+        other.transform.Find("Hit body")!.GetComponent<EnemyDamagable>()!.OnBulletHit(Bullet(rifle));
+        zombie.GetComponentInChildren<ZombieDamagableHead>()!.OnBulletHit(Bullet(rifle));
+
+        Assert.False(soldier.GetComponent<EnemyBehaviour>()!.IsAlive());
+        Assert.True(other.GetComponent<EnemyBehaviour>()!.IsAlive());
+        Assert.False(zombie.GetComponent<ZombieBehaviour>()!.IsAlive());
+    }
+
+    [Fact]
+    public void A_soldier_marked_to_ragdoll_falls_over_and_drops_his_rifle()
+    {
+        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(3, Ragdolled: true)), Vector3.Zero, Quaternion.Identity);
+        Host.Step(5);
+        EnemyBehaviour enemy = soldier.GetComponent<EnemyBehaviour>()!;
+        Transform model = soldier.transform.Find("Model")!;
+        GameObject rifle = enemy.WeaponSettings.Weapon!.gameObject;
+        Assert.True(Vector3.Dot(model.up, Vectors.Up) > 0.99f);
+
+        enemy.OnGrenadeHit(null!);
+        Host.StepSeconds(3f);
+
+        Assert.False(soldier.GetComponent<Animator>()!.enabled);
+        Assert.True(Vector3.Dot(model.up, Vectors.Up) < 0.5f, $"the body still stands: up is {model.up}");
+        Assert.Null(rifle.transform.parent);
+        Assert.True(rifle.transform.position.Y < 0.5f, $"the rifle hangs at {rifle.transform.position}");
+    }
+}
