@@ -288,19 +288,20 @@ public partial class EnemyBehaviour : Base
 
     private bool IsPlayerInFieldOfView() => _sight.IsPlayerInFieldOfView(transform, player, VisionSettings.fov);
 
+    // The cheap terms come first: the line test runs only when the answer still depends on it.
     private bool CanChangeStateToSearch()
-        => !IsPlayerNoticedByRaycast() && IsPlayerNoiseDetected() && GetDistanceToPlayer() <= MaxPlayerDetectionRadius && SearchOn;
+        => SearchOn && GetDistanceToPlayer() <= MaxPlayerDetectionRadius && IsPlayerNoiseDetected() && !IsPlayerNoticedByRaycast();
 
     private bool CanChangeStateToChase()
     {
         if (!SearchOn) return false;
-        if (!(IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) || !IsPlayerNoticedByRaycast()) return false;
         float d = GetDistanceToPlayer();
-        return d >= OuterAttackRadius && d <= MaxPlayerDetectionRadius;
+        return d >= OuterAttackRadius && d <= MaxPlayerDetectionRadius
+               && (IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) && IsPlayerNoticedByRaycast();
     }
 
     private bool CanChangeStateToAttack()
-        => (IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) && IsPlayerNoticedByRaycast() && GetDistanceToPlayer() <= InnerAttackRadius;
+        => GetDistanceToPlayer() <= InnerAttackRadius && (IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) && IsPlayerNoticedByRaycast();
 
     private void UpdateSpineIK()
     {

@@ -244,16 +244,18 @@ public sealed partial class ZombieBehaviour : Base
 
     private bool IsPlayerInFieldOfView() => _sight.IsPlayerInFieldOfView(transform, player, fov);
 
+    // The cheap terms come first: the line test runs only when the answer still depends on it.
+
     /// <summary>No distance limit: a zombie goes after any noise it hears.</summary>
-    private bool CanChangeStateToSearch() => !IsPlayerNoticedByRaycast() && IsPlayerNoiseDetected();
+    private bool CanChangeStateToSearch() => IsPlayerNoiseDetected() && !IsPlayerNoticedByRaycast();
 
     private bool CanChangeStateToChase()
     {
-        if (!(IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) || !IsPlayerNoticedByRaycast()) return false;
         float d = GetDistanceToPlayer();
-        return d >= OuterAttackRadius && d <= playerDetectionRadius;
+        return d >= OuterAttackRadius && d <= playerDetectionRadius
+               && (IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) && IsPlayerNoticedByRaycast();
     }
 
     private bool CanChangeStateToAttack()
-        => (IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) && IsPlayerNoticedByRaycast() && GetDistanceToPlayer() <= InnerAttackRadius;
+        => GetDistanceToPlayer() <= InnerAttackRadius && (IsPlayerInFieldOfView() || IsPlayerNoiseDetected()) && IsPlayerNoticedByRaycast();
 }
