@@ -5,8 +5,9 @@ namespace Quorvel.Game.Content.Enemies;
 /// <summary>A soldier's bullet: a short bright tracer flying straight from the muzzle; only the hero takes its damage.</summary>
 public static class EnemyBulletTemplate
 {
-    public const float Speed = 90f;
-    public const float LifeTime = 2f;
+    public const float Speed = 120f;
+    // Gone after 120 m: far beyond any range a soldier opens fire at.
+    public const float LifeTime = 1f;
 
     private static readonly Dictionary<float, GameObject> ByDamage = new();
     private static Material? _tracer;
