@@ -7,7 +7,7 @@ public sealed record SoldierSpec(int Variant, bool Ragdolled = false, AttackMoti
     public float ShootFrequency { get; init; } = 0.45f;
 
     /// <summary>Hit points one soldier bullet takes from the hero.</summary>
-    public float BulletDamage { get; init; } = 1.5f;
+    public float BulletDamage { get; init; } = 1f;
 
     public float DieTime { get; init; } = 12f;
 }

@@ -25,6 +25,23 @@ public static class SoldierTemplates
 
     private static Material GunMetal => _gunMetal ??= new Material("Soldier rifle metal") { color = new Color(0.12f, 0.12f, 0.12f), smoothness = 0.6f };
 
+    private static Mesh? _metalParts;
+    private static Mesh? _stockPart;
+
+    private static Mesh MetalParts => _metalParts ??= BuildMesh("Soldier rifle metal",
+        (new Vector3(0f, 0.02f, 0.12f), new Vector3(0.06f, 0.09f, 0.36f)),
+        (new Vector3(0f, 0.04f, 0.48f), new Vector3(0.025f, 0.025f, 0.38f)),
+        (new Vector3(0f, -0.08f, 0.17f), new Vector3(0.04f, 0.14f, 0.07f)));
+
+    private static Mesh StockPart => _stockPart ??= BuildMesh("Soldier rifle stock", (new Vector3(0f, -0.01f, -0.16f), new Vector3(0.05f, 0.1f, 0.24f)));
+
+    private static Mesh BuildMesh(string name, params (Vector3 Centre, Vector3 Size)[] boxes)
+    {
+        var builder = new MeshBuilder();
+        foreach (var (centre, size) in boxes) builder.AddBox(centre, size);
+        return builder.ToMesh(name);
+    }
+
     private static Material GunWood => _gunWood ??= new Material("Soldier rifle stock") { color = new Color(0.3f, 0.2f, 0.12f) };
 
     public static GameObject Create(SoldierSpec spec)
@@ -82,10 +99,9 @@ public static class SoldierTemplates
         Transform hold = rig.WeaponHold ?? rig.transform;
         GameObject gun = TemplateParts.Child(hold, "Rifle", Vector3.Zero);
         gun.layer = EnemyLayers.Capsule;
-        TemplateParts.Box(gun.transform, "Receiver", new Vector3(0f, 0.02f, 0.12f), new Vector3(0.06f, 0.09f, 0.36f), GunMetal);
-        TemplateParts.Box(gun.transform, "Barrel", new Vector3(0f, 0.04f, 0.48f), new Vector3(0.025f, 0.025f, 0.38f), GunMetal);
-        TemplateParts.Box(gun.transform, "Magazine", new Vector3(0f, -0.08f, 0.17f), new Vector3(0.04f, 0.14f, 0.07f), GunMetal);
-        TemplateParts.Box(gun.transform, "Stock", new Vector3(0f, -0.01f, -0.16f), new Vector3(0.05f, 0.1f, 0.24f), GunWood);
+        // One mesh per material: every soldier on the map draws his rifle in two calls.
+        TemplateParts.Model(gun.transform, "Metal parts", MetalParts, GunMetal);
+        TemplateParts.Model(gun.transform, "Stock", StockPart, GunWood);
         GameObject muzzle = TemplateParts.Child(gun.transform, "Muzzle", new Vector3(0f, 0.04f, 0.68f));
 
         BoxCollider box = gun.AddComponent<BoxCollider>();

@@ -24,4 +24,13 @@ public static class TemplateParts
         renderer.castShadows = shadows;
         return go;
     }
+
+    public static GameObject Model(Transform parent, string name, Mesh mesh, Material material)
+    {
+        GameObject go = Child(parent, name, Vector3.Zero);
+        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = material;
+        return go;
+    }
 }
