@@ -37,15 +37,15 @@ public sealed class EnemyTemplateTests : EnemyTest
         GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(3, Ragdolled: true)), Vector3.Zero, Quaternion.Identity);
         Host.Step(5);
         EnemyBehaviour enemy = soldier.GetComponent<EnemyBehaviour>()!;
-        Transform model = soldier.transform.Find("Model")!;
+        Transform head = soldier.transform.FindDeep("Head")!;
         GameObject rifle = enemy.WeaponSettings.Weapon!.gameObject;
-        Assert.True(Vector3.Dot(model.up, Vectors.Up) > 0.99f);
+        Assert.True(head.position.Y > 1.4f);
 
         enemy.OnGrenadeHit(null!);
         Host.StepSeconds(3f);
 
         Assert.False(soldier.GetComponent<Animator>()!.enabled);
-        Assert.True(Vector3.Dot(model.up, Vectors.Up) < 0.5f, $"the body still stands: up is {model.up}");
+        Assert.True(head.position.Y < 0.7f, $"the body still stands: the head is at {head.position}");
         Assert.Null(rifle.transform.parent);
         Assert.True(rifle.transform.position.Y < 0.5f, $"the rifle hangs at {rifle.transform.position}");
     }

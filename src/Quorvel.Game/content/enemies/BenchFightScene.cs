@@ -29,7 +29,7 @@ public static class BenchFightScene
 
         // Harmless bullets and blows: the hero stands through the whole run, so the load never drops.
         GameObject patroller = SoldierTemplates.Create(new SoldierSpec(20) { BulletDamage = 0f });
-        GameObject guard = SoldierTemplates.Create(new SoldierSpec(21, Ragdolled: true) { BulletDamage = 0f });
+        GameObject guard = SoldierTemplates.Create(new SoldierSpec(21) { BulletDamage = 0f });
         GameObject strafer = SoldierTemplates.Create(new SoldierSpec(22, Motion: AttackMotion.Strafe) { BulletDamage = 0f });
         var spawner = new EnemySpawner(new GameObject("Bench enemies").transform);
         for (int i = 0; i < Soldiers; i++)

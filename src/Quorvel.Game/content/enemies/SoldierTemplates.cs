@@ -46,7 +46,7 @@ public static class SoldierTemplates
 
     public static GameObject Create(SoldierSpec spec)
     {
-        GameObject root = CharacterFactory.CreateSoldier(spec.Variant, template: true, layer: EnemyLayers.HitParts);
+        GameObject root = CharacterFactory.CreateSoldier(spec.Variant, template: true, layer: EnemyLayers.HitParts, ragdoll: spec.Ragdolled);
         root.name = $"Soldier {spec.Variant}";
         root.layer = EnemyLayers.Capsule;
         CharacterRig rig = root.GetComponent<CharacterRig>()!;
@@ -80,7 +80,9 @@ public static class SoldierTemplates
         enemy.DeathSettings.Items = new[] { weapon.gameObject };
 
         EnemyBodyParts.Add<EnemyDamagable, EnemyDamagableHead>(root.transform, (part, multiplier) => part.damageMultiplier = multiplier);
-        if (spec.Ragdolled) FallingBody.Add(rig);
+        // The ragdoll's parts follow the bones while the soldier lives; shots pass them to reach the hit volumes.
+        Transform? ragdoll = root.transform.FindDeep("Ragdoll");
+        if (ragdoll is not null) SetLayer(ragdoll, EnemyLayers.Capsule);
 
         enemy.BloodEffect = Effect(root.transform, EffectPrefabs.Blood, "Blood");
 
@@ -128,6 +130,12 @@ public static class SoldierTemplates
         weapon.FireSound = sound;
         weapon.FireParticleSystem = Effect(muzzle.transform, EffectPrefabs.MuzzleFlash, "Muzzle flash");
         return weapon;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     /// <summary>A copy of a one-shot effect kept on the body and restarted at each use instead of removed.</summary>
