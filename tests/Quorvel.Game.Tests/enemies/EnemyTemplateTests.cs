@@ -32,6 +32,19 @@ public sealed class EnemyTemplateTests : EnemyTest
     }
 
     [Fact]
+    public void A_ragdolled_soldier_takes_shots_on_his_ragdoll_parts_with_the_head_counting_four_times()
+    {
+        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(3, Ragdolled: true)), Vector3.Zero, Quaternion.Identity);
+        Host.Step(2);
+        EnemyBehaviour enemy = soldier.GetComponent<EnemyBehaviour>()!;
+        Transform ragdoll = soldier.transform.FindDeep("Ragdoll")!;
+        ragdoll.Find("Ragdoll.Chest")!.GetComponent<EnemyDamagable>()!.OnBulletHit(Bullet(10f));
+        Assert.Equal(90f, enemy.GetHP(), 3);
+        ragdoll.Find("Ragdoll.Head")!.GetComponent<EnemyDamagableHead>()!.OnBulletHit(Bullet(25f));
+        Assert.False(enemy.IsAlive());
+    }
+
+    [Fact]
     public void A_soldier_marked_to_ragdoll_falls_over_and_drops_his_rifle()
     {
         GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(3, Ragdolled: true)), Vector3.Zero, Quaternion.Identity);

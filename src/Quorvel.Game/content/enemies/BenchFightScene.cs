@@ -21,7 +21,7 @@ public static class BenchFightScene
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
-        EnemyLayers.KeepHitPartsOffNavigation();
+        EnemyLayers.PrepareWorld();
         ArenaBuilder.Build(size: 120f, walls: 10);
 
         HeroRig hero = HeroRigFactory.Create(new Vector3(0f, 0.05f, 0f), ShooterEffects.CreateBulletDecals());

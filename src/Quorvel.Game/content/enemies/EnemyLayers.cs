@@ -21,13 +21,15 @@ public static class EnemyLayers
     public static LayerMask Bullets => Sight;
 
     /// <summary>
-    /// Builds the scenes' navigation meshes without the enemies' hit parts: they are colliders without a body,
-    /// which the builder would otherwise take for walls standing wherever an enemy stood at the start.
+    /// Sets the world up for enemies: navigation meshes are built without the hit parts (colliders without a
+    /// body, which the builder would take for walls standing wherever an enemy stood at the start), and the
+    /// hero's capsule does not climb onto hit parts or ragdolls: each enemy's own capsule already stops him.
     /// </summary>
-    public static void KeepHitPartsOffNavigation()
+    public static void PrepareWorld()
     {
         NavMeshBuildSettings settings = NavMesh.defaultBuildSettings;
         int without = settings.includedLayers & ~(1 << HitParts);
         if (without != settings.includedLayers) NavMesh.defaultBuildSettings = settings with { includedLayers = without };
+        Physics.IgnoreLayerCollision(LayerNames.Player, HitParts);
     }
 }

@@ -7,7 +7,7 @@ public static class ShooterTownCombat
 {
     public static void Add()
     {
-        EnemyLayers.KeepHitPartsOffNavigation();
+        EnemyLayers.PrepareWorld();
         EnemyPlacement.Populate();
         CombatHudBuilder.Build();
         new GameObject("Enemy debug overlay").AddComponent<EnemyDebugOverlay>();

@@ -80,9 +80,9 @@ public static class SoldierTemplates
         enemy.DeathSettings.Items = new[] { weapon.gameObject };
 
         EnemyBodyParts.Add<EnemyDamagable, EnemyDamagableHead>(root.transform, (part, multiplier) => part.damageMultiplier = multiplier);
-        // The ragdoll's parts follow the bones while the soldier lives; shots pass them to reach the hit volumes.
+        // The ragdoll's parts follow the bones while the soldier lives, so they take shots like the hit volumes.
         Transform? ragdoll = root.transform.FindDeep("Ragdoll");
-        if (ragdoll is not null) SetLayer(ragdoll, EnemyLayers.Capsule);
+        if (ragdoll is not null) MakeHitParts(ragdoll);
 
         enemy.BloodEffect = Effect(root.transform, EffectPrefabs.Blood, "Blood");
 
@@ -132,10 +132,16 @@ public static class SoldierTemplates
         return weapon;
     }
 
-    private static void SetLayer(Transform t, int layer)
+    private static void MakeHitParts(Transform ragdoll)
     {
-        t.gameObject.layer = layer;
-        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
+        for (int i = 0; i < ragdoll.childCount; i++)
+        {
+            GameObject part = ragdoll.GetChild(i).gameObject;
+            part.layer = EnemyLayers.HitParts;
+            bool head = part.name.EndsWith(".Head", StringComparison.Ordinal);
+            EnemyDamagable hit = head ? part.AddComponent<EnemyDamagableHead>() : part.AddComponent<EnemyDamagable>();
+            hit.damageMultiplier = head ? EnemyBodyParts.HeadMultiplier : EnemyBodyParts.BodyMultiplier;
+        }
     }
 
     /// <summary>A copy of a one-shot effect kept on the body and restarted at each use instead of removed.</summary>

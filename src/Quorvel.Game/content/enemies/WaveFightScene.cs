@@ -19,7 +19,7 @@ public static class WaveFightScene
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Rotations.Euler(50f, -30f, 0f);
-        EnemyLayers.KeepHitPartsOffNavigation();
+        EnemyLayers.PrepareWorld();
         ArenaBuilder.Build(size: 90f, walls: 0);
         new GameObject("Enemy debug overlay").AddComponent<EnemyDebugOverlay>();
 
