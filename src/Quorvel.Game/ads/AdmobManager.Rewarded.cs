@@ -13,18 +13,25 @@ public sealed partial class AdmobManager
     internal bool HasRewardedInterstitial(int slot)
         => slot >= 0 && slot < _rewardedInterstitialAd.Count && _rewardedInterstitialAd[slot] is { } a && a.CanShowAd();
 
-    public void RequestAndLoadRewardedAd(int slot)
+    /// <summary>The gates both rewarded formats share before loading: device memory and the remove-all flag.</summary>
+    private bool RewardedLoadAllowed()
     {
         if (lowDeviceSpecs())
         {
             PrintStatus("lowDeviceSpecs == true so returning without destroy banner");
-            return;
+            return false;
         }
         if (_adsRemovedAll)
         {
             PrintStatus("Ads Removed Through RemoveAds_All Function");
-            return;
+            return false;
         }
+        return true;
+    }
+
+    public void RequestAndLoadRewardedAd(int slot)
+    {
+        if (!RewardedLoadAllowed()) return;
         if (!IsSlot(RewardedAdId, slot, "RequestAndLoadRewardedAd")) return;
         if (isLoadingRewardedAd[slot])
         {
@@ -126,16 +133,7 @@ public sealed partial class AdmobManager
 
     public void RequestAndLoadRewarded_InterstitalAd(int slot)
     {
-        if (lowDeviceSpecs())
-        {
-            PrintStatus("lowDeviceSpecs == true so returning without destroy banner");
-            return;
-        }
-        if (_adsRemovedAll)
-        {
-            PrintStatus("Ads Removed Through RemoveAds_All Function");
-            return;
-        }
+        if (!RewardedLoadAllowed()) return;
         if (!IsSlot(RewardedInterstitialAdId, slot, "RequestAndLoadRewarded_InterstitalAd")) return;
         if (isLoadingRewardedInterstitialAd[slot])
         {
