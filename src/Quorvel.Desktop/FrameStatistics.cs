@@ -11,6 +11,8 @@ public sealed class FrameStatistics
     private readonly List<double> _simMs = new(4096);
     private readonly List<double> _frameMs = new(4096);
     private readonly List<int> _drawCalls = new(4096);
+    private readonly List<int> _vertices = new(4096);
+    private readonly List<double> _backendMs = new(4096);
     private readonly int _warmUpFrames;
     private long _allocatedBytes;
     private int _gcAtWarmUp = -1;
@@ -23,14 +25,17 @@ public sealed class FrameStatistics
 
     public int Frames => _frames;
 
-    /// <summary>One frame's step: simulation time (drawing and presenting excluded), bytes allocated, draw calls.</summary>
-    public void Record(double simMs, long allocatedBytes, int drawCalls)
+    /// <summary>One frame's step: simulation time (drawing and presenting excluded), bytes allocated, draw calls,
+    /// vertices sent and the time the backends spent drawing and presenting.</summary>
+    public void Record(double simMs, long allocatedBytes, int drawCalls, int vertices = 0, double backendMs = 0)
     {
         _frames++;
         if (_frames <= _warmUpFrames) return;
         if (_gcAtWarmUp < 0) _gcAtWarmUp = GC.CollectionCount(0);
         _simMs.Add(simMs);
         _drawCalls.Add(drawCalls);
+        _vertices.Add(vertices);
+        _backendMs.Add(backendMs);
         _allocatedBytes += allocatedBytes;
     }
 
@@ -48,7 +53,7 @@ public sealed class FrameStatistics
         long rss = Environment.WorkingSet / (1024 * 1024);
         var c = CultureInfo.InvariantCulture;
         return string.Create(c,
-            $"frames={_frames} sim_ms_median={Percentile(_simMs, 0.5):0.###} sim_ms_p99={Percentile(_simMs, 0.99):0.###} frame_ms_median={Percentile(_frameMs, 0.5):0.###} alloc_bytes_per_frame={alloc:0.#} gc0={gc0} draw_calls={MedianInt(_drawCalls)} rss_mb={rss}");
+            $"frames={_frames} sim_ms_median={Percentile(_simMs, 0.5):0.###} sim_ms_p99={Percentile(_simMs, 0.99):0.###} frame_ms_median={Percentile(_frameMs, 0.5):0.###} alloc_bytes_per_frame={alloc:0.#} gc0={gc0} draw_calls={MedianInt(_drawCalls)} vertices={MedianInt(_vertices)} draw_present_ms_median={Percentile(_backendMs, 0.5):0.###} rss_mb={rss}");
     }
 
     public static double Percentile(List<double> values, double p)

@@ -133,7 +133,7 @@ public static class GameProgram
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             double stepMs = clock.Elapsed.TotalMilliseconds - frameStart;
             if (frame > 0) stats.RecordPreviousFrame(frameMs);
-            stats.Record(Math.Max(0, stepMs - RenderStats.BackendMilliseconds), allocated, RenderStats.DrawCalls);
+            stats.Record(Math.Max(0, stepMs - RenderStats.BackendMilliseconds), allocated, RenderStats.DrawCalls, RenderStats.Vertices, RenderStats.BackendMilliseconds);
 
             if (window is null && options.FixedDeltaTime is null) Pace(clock, frameStart);
         }

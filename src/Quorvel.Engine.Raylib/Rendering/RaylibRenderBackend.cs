@@ -23,7 +23,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const int MapShadow = ShaderVariant.MapShadow, MapSplat = ShaderVariant.MapSplat, MapLayer0 = ShaderVariant.MapLayer0;
 
     private readonly ShaderVariant[] _variants;
-    private readonly RlMaterial _depthMaterial;
     private readonly RlMaterial _skyMaterial;
     private readonly EngineMesh _skyMesh;
     private readonly RenderTexture2D _shadowTarget;
@@ -36,6 +35,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private bool _shadowMapValid;
     private Matrix4x4 _shadowMapMatrix;
     private readonly Stopwatch _timer = new();
+    private readonly DirectMeshDrawer _drawer = new();
 
     public RaylibRenderBackend()
     {
@@ -43,7 +43,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (int mode = 0; mode < _variants.Length; mode++) _variants[mode] = new ShaderVariant(mode);
 
         _white = Upload(DefaultTextures.White);
-        _depthMaterial = NewMaterial(_variants[LitShaderSource.ModeDepth]);
         _skyMaterial = NewMaterial(_variants[LitShaderSource.ModeSky]);
         var sky = new MeshBuilder();
         sky.AddBox(Vector3.Zero, Vector3.One);
@@ -96,7 +95,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
-        DrawList(frame.Opaque, shadows);
+        Matrix4x4 viewProjection = frame.View * frame.Projection;
+        DrawList(frame.Opaque, shadows, viewProjection);
         DrawSky(frame);
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
@@ -105,7 +105,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        DrawList(frame.Transparent, shadows);
+        DrawList(frame.Transparent, shadows, viewProjection);
         DrawEffects(frame.Effects);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -161,11 +161,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         // Both sides cast: thin walls and open boxes would leak light otherwise.
         Rlgl.DisableBackfaceCulling();
         DrawList casters = frame.ShadowCasters;
+        _drawer.Begin(frame.ShadowViewProjection);
+        _drawer.Use(_variants[LitShaderSource.ModeDepth]);
         for (int i = 0; i < casters.Count; i++)
         {
             ref DrawItem item = ref casters[i];
-            DrawMesh(item.Mesh, _depthMaterial, item.Model);
+            DrawDirect(item.Mesh, item.Model);
         }
+        _drawer.End();
+        _drawCalls += _drawer.DrawCalls;
         Rlgl.EnableBackfaceCulling();
         R.EndMode3D();
         R.EndTextureMode();
@@ -181,10 +185,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         DrawMesh(_skyMesh, _skyMaterial, model);
     }
 
-    private void DrawList(DrawList list, bool shadows)
+    private void DrawList(DrawList list, bool shadows, in Matrix4x4 viewProjection)
     {
+        if (list.Count == 0) return;
+        _drawer.Begin(viewProjection);
         EngineMaterial? current = null;
-        RlMaterial rm = default;
         bool culling = true;
         for (int i = 0; i < list.Count; i++)
         {
@@ -192,7 +197,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             if (!ReferenceEquals(item.Material, current))
             {
                 current = item.Material;
-                rm = Bind(current, shadows);
+                BindDirect(current, shadows);
                 bool wantCull = !current.doubleSided && current.kind != MaterialKind.Water;
                 if (wantCull != culling)
                 {
@@ -200,9 +205,54 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                     if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
                 }
             }
-            DrawMesh(item.Mesh, rm, item.Model);
+            DrawDirect(item.Mesh, item.Model);
         }
         if (!culling) Rlgl.EnableBackfaceCulling();
+        _drawer.End();
+        _drawCalls += _drawer.DrawCalls;
+    }
+
+    private void DrawDirect(EngineMesh mesh, in Matrix4x4 model)
+    {
+        GpuMesh? gpu = GpuOf(mesh);
+        if (gpu is null) return;
+        RlMesh[] parts = gpu.Parts;
+        for (int p = 0; p < parts.Length; p++) _drawer.Draw(parts[p], model);
+    }
+
+    private ShaderVariant VariantOf(MaterialKind kind) => _variants[kind switch
+    {
+        MaterialKind.Unlit => LitShaderSource.ModeUnlit,
+        MaterialKind.Terrain => LitShaderSource.ModeTerrain,
+        MaterialKind.Water => LitShaderSource.ModeWater,
+        _ => LitShaderSource.ModeLit,
+    }];
+
+    private void BindDirect(EngineMaterial m, bool shadows)
+    {
+        MaterialKind kind = m.EffectiveKind;
+        ShaderVariant v = VariantOf(kind);
+        _drawer.Use(v);
+        _drawer.BindTexture(0, TextureOf(m.mainTexture).Id);
+        if (shadows) _drawer.BindTexture(MapShadow, _shadowTarget.Depth.Id);
+        if (kind == MaterialKind.Terrain)
+        {
+            _drawer.BindTexture(MapSplat, TextureOf(m.splatControl).Id);
+            for (int l = 0; l < 4; l++) _drawer.BindTexture(MapLayer0 + l, TextureOf(m.splatLayers[l]).Id);
+            SetUniform(v.Loc.SplatTile, m.splatTileSize, ShaderUniformDataType.Vec4);
+        }
+        Color c = m.color;
+        SetUniform(v.ColorLocation, Vector4.Clamp(new Vector4(c.r, c.g, c.b, c.a), Vector4.Zero, Vector4.One), ShaderUniformDataType.Vec4);
+        SetUniform(v.Loc.Tiling, m.tiling, ShaderUniformDataType.Vec2);
+        SetUniform(v.Loc.Emission, Rgb(m.emission), ShaderUniformDataType.Vec3);
+        SetUniform(v.Loc.Smoothness, Mathf.Clamp01(m.smoothness), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Sets a uniform of the program in use.</summary>
+    private static void SetUniform<T>(int location, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (location < 0) return;
+        Rlgl.SetUniform(location, &value, (int)type, 1);
     }
 
     private RlMaterial Bind(EngineMaterial m, bool shadows)

@@ -20,7 +20,18 @@ internal sealed class ShaderVariant
         Shader.Locs[albedo + MapShadow] = R.GetShaderLocation(Shader, "shadowMap");
         Shader.Locs[albedo + MapSplat] = R.GetShaderLocation(Shader, "splatControl");
         for (int i = 0; i < 4; i++) Shader.Locs[albedo + MapLayer0 + i] = R.GetShaderLocation(Shader, "layer" + i);
+        MvpLocation = R.GetShaderLocation(Shader, "mvp");
+        ModelLocation = R.GetShaderLocation(Shader, "matModel");
+        NormalLocation = R.GetShaderLocation(Shader, "matNormal");
+        ColorLocation = R.GetShaderLocation(Shader, "colDiffuse");
+        // Each sampler reads one fixed texture slot, set once here instead of on every draw.
+        for (int slot = 0; slot <= MapLayer0 + 3; slot++) SetInt(Shader.Locs[albedo + slot], slot);
     }
+
+    public int MvpLocation { get; }
+    public int ModelLocation { get; }
+    public int NormalLocation { get; }
+    public int ColorLocation { get; }
 
     public int Mode { get; }
     public Shader Shader { get; }
