@@ -22,6 +22,7 @@ internal sealed unsafe class DirectMeshDrawer
     private static extern void rlDrawVertexArray(int offset, int count);
 
     private readonly uint[] _boundTextures = new uint[Slots];
+    private readonly Matrix4x4[] _bonePalette = new Matrix4x4[LitShaderSource.MaxBones];
     private ShaderVariant? _shader;
     private Matrix4x4 _viewProjection;
 
@@ -73,6 +74,17 @@ internal sealed unsafe class DirectMeshDrawer
         if (part.Indices != null) rlDrawVertexArrayElements(0, part.TriangleCount * 3, null);
         else rlDrawVertexArray(0, part.VertexCount);
         DrawCalls++;
+    }
+
+    /// <summary>Draws a skinned mesh: its bones' world poses go to the shader, the mesh itself is not moved.</summary>
+    public void DrawSkinned(in RlMesh part, Matrix4x4[] bones, int count)
+    {
+        ShaderVariant v = _shader!;
+        if (v.BonesLocation < 0) return;
+        count = Math.Min(count, LitShaderSource.MaxBones);
+        for (int i = 0; i < count; i++) _bonePalette[i] = Matrix4x4.Transpose(bones[i]);
+        fixed (Matrix4x4* palette = _bonePalette) Rlgl.SetUniformMatrices(v.BonesLocation, palette, count);
+        Draw(part, Matrix4x4.Identity);
     }
 
     /// <summary>Leaves GL as raylib expects it: no program, vertex array or textures bound.</summary>

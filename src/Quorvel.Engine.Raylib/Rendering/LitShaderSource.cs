@@ -9,8 +9,15 @@ internal static class LitShaderSource
 {
     public const int ModeLit = 0, ModeUnlit = 1, ModeTerrain = 2, ModeWater = 3, ModeSky = 4, ModeDepth = 5;
 
-    /// <summary>The vertex shader compiled for one path.</summary>
-    public static string VertexFor(int mode) => Vertex.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
+    /// <summary>How many bone poses a skinned draw can send.</summary>
+    public const int MaxBones = 64;
+
+    /// <summary>The vertex shader compiled for one path; skinned ones move each vertex by its bone.</summary>
+    public static string VertexFor(int mode, bool skinned = false)
+    {
+        string source = Vertex.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
+        return skinned ? source.Replace("#version 330\n", $"#version 330\n#define SKINNED\n#define MAX_BONES {MaxBones}\n") : source;
+    }
 
     private const string Vertex = """
         #version 330
@@ -22,6 +29,11 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
+        #ifdef SKINNED
+        // The bone index rides in the second texture coordinate; mvp is the view-projection here.
+        in vec2 vertexTexCoord2;
+        uniform mat4 bones[MAX_BONES];
+        #endif
         const int mode = MODE;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -30,13 +42,20 @@ internal static class LitShaderSource
         out vec4 fragShadowPosition;
         void main()
         {
+            #ifdef SKINNED
+            mat4 bone = bones[int(vertexTexCoord2.x + 0.5)];
+            vec4 world = bone * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(mat3(bone) * vertexNormal);
+            gl_Position = mvp * world;
+            #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             fragShadowPosition = lightViewProjection * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
             // The sky sits on the far plane, so it is drawn last and only where nothing else is.
             if (mode == 4) gl_Position.z = gl_Position.w;
         }

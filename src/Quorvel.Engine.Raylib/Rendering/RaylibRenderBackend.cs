@@ -22,6 +22,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // Sampler slots of raylib's material maps that the shader uses (cube-map slots 7..9 are avoided).
     private const int MapShadow = ShaderVariant.MapShadow, MapSplat = ShaderVariant.MapSplat, MapLayer0 = ShaderVariant.MapLayer0;
 
+    // Paths 0..5 of the lit shader, then the skinned lit and skinned depth paths.
+    private const int SkinnedLit = 6, SkinnedDepth = 7;
     private readonly ShaderVariant[] _variants;
     private readonly RlMaterial _skyMaterial;
     private readonly EngineMesh _skyMesh;
@@ -39,8 +41,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public RaylibRenderBackend()
     {
-        _variants = new ShaderVariant[6];
-        for (int mode = 0; mode < _variants.Length; mode++) _variants[mode] = new ShaderVariant(mode);
+        _variants = new ShaderVariant[8];
+        for (int mode = 0; mode < 6; mode++) _variants[mode] = new ShaderVariant(mode);
+        _variants[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, skinned: true);
+        _variants[SkinnedDepth] = new ShaderVariant(LitShaderSource.ModeDepth, skinned: true);
 
         _white = Upload(DefaultTextures.White);
         _skyMaterial = NewMaterial(_variants[LitShaderSource.ModeSky]);
@@ -162,11 +166,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawList casters = frame.ShadowCasters;
         _drawer.Begin(frame.ShadowViewProjection);
-        _drawer.Use(_variants[LitShaderSource.ModeDepth]);
         for (int i = 0; i < casters.Count; i++)
         {
             ref DrawItem item = ref casters[i];
-            DrawDirect(item.Mesh, item.Model);
+            _drawer.Use(_variants[item.Bones is null ? LitShaderSource.ModeDepth : SkinnedDepth]);
+            DrawDirect(item);
         }
         _drawer.End();
         _drawCalls += _drawer.DrawCalls;
@@ -190,14 +194,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (list.Count == 0) return;
         _drawer.Begin(viewProjection);
         EngineMaterial? current = null;
+        bool currentSkinned = false;
         bool culling = true;
         for (int i = 0; i < list.Count; i++)
         {
             ref DrawItem item = ref list[i];
-            if (!ReferenceEquals(item.Material, current))
+            bool skinned = item.Bones is not null;
+            if (!ReferenceEquals(item.Material, current) || skinned != currentSkinned)
             {
                 current = item.Material;
-                BindDirect(current, shadows);
+                currentSkinned = skinned;
+                BindDirect(current, shadows, skinned);
                 bool wantCull = !current.doubleSided && current.kind != MaterialKind.Water;
                 if (wantCull != culling)
                 {
@@ -205,19 +212,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                     if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
                 }
             }
-            DrawDirect(item.Mesh, item.Model);
+            DrawDirect(item);
         }
         if (!culling) Rlgl.EnableBackfaceCulling();
         _drawer.End();
         _drawCalls += _drawer.DrawCalls;
     }
 
-    private void DrawDirect(EngineMesh mesh, in Matrix4x4 model)
+    private void DrawDirect(in DrawItem item)
     {
-        GpuMesh? gpu = GpuOf(mesh);
+        GpuMesh? gpu = GpuOf(item.Mesh);
         if (gpu is null) return;
         RlMesh[] parts = gpu.Parts;
-        for (int p = 0; p < parts.Length; p++) _drawer.Draw(parts[p], model);
+        for (int p = 0; p < parts.Length; p++)
+        {
+            if (item.Bones is null) _drawer.Draw(parts[p], item.Model);
+            else _drawer.DrawSkinned(parts[p], item.Bones, item.BoneCount);
+        }
     }
 
     private ShaderVariant VariantOf(MaterialKind kind) => _variants[kind switch
@@ -228,10 +239,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _ => LitShaderSource.ModeLit,
     }];
 
-    private void BindDirect(EngineMaterial m, bool shadows)
+    private void BindDirect(EngineMaterial m, bool shadows, bool skinned)
     {
         MaterialKind kind = m.EffectiveKind;
-        ShaderVariant v = VariantOf(kind);
+        ShaderVariant v = skinned ? _variants[SkinnedLit] : VariantOf(kind);
         _drawer.Use(v);
         _drawer.BindTexture(0, TextureOf(m.mainTexture).Id);
         if (shadows) _drawer.BindTexture(MapShadow, _shadowTarget.Depth.Id);
@@ -422,7 +433,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         bool hasNormals = mesh.normals.Length == mesh.vertices.Length;
         bool hasUv = mesh.uv.Length == mesh.vertices.Length;
         bool hasColors = mesh.colors.Length == mesh.vertices.Length;
+        bool hasBones = mesh.boneIndices.Length == mesh.vertices.Length;
         var m = new RlMesh { VertexCount = n, TriangleCount = indexCount / 3 };
+        if (hasBones) m.TexCoords2 = (float*)R.MemAlloc((uint)(n * 2 * sizeof(float)));
         m.Vertices = (float*)R.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.Normals = (float*)R.MemAlloc((uint)(n * 3 * sizeof(float)));
         m.TexCoords = (float*)R.MemAlloc((uint)(n * 2 * sizeof(float)));
@@ -437,6 +450,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
             m.Normals[i * 3] = nn.X; m.Normals[i * 3 + 1] = nn.Y; m.Normals[i * 3 + 2] = nn.Z;
             m.TexCoords[i * 2] = uv.X; m.TexCoords[i * 2 + 1] = uv.Y;
+            if (hasBones) { m.TexCoords2[i * 2] = mesh.boneIndices[src]; m.TexCoords2[i * 2 + 1] = 0f; }
             if (hasColors)
             {
                 Color32 c = mesh.colors[src];

@@ -8,12 +8,14 @@ internal sealed class ShaderVariant
 {
     public const int MapShadow = 1, MapSplat = 2, MapLayer0 = 3;
 
-    public unsafe ShaderVariant(int mode)
+    public unsafe ShaderVariant(int mode, bool skinned = false)
     {
         Mode = mode;
-        Shader = R.LoadShaderFromMemory(LitShaderSource.VertexFor(mode), LitShaderSource.FragmentFor(mode));
+        Skinned = skinned;
+        Shader = R.LoadShaderFromMemory(LitShaderSource.VertexFor(mode, skinned), LitShaderSource.FragmentFor(mode));
         Valid = R.IsShaderValid(Shader);
-        if (!Valid) Log.Error($"RaylibRenderBackend: the lit shader (path {mode}) did not compile; those surfaces draw with raylib's default shader.");
+        if (!Valid) Log.Error($"RaylibRenderBackend: the lit shader (path {mode}{(skinned ? ", skinned" : "")}) did not compile; those surfaces draw with raylib's default shader.");
+        BonesLocation = skinned ? R.GetShaderLocation(Shader, "bones") : -1;
         Loc = new ShaderLocations(Shader);
         int albedo = (int)ShaderLocationIndex.MapAlbedo;
         Shader.Locs[albedo] = R.GetShaderLocation(Shader, "texture0");
@@ -28,6 +30,8 @@ internal sealed class ShaderVariant
         for (int slot = 0; slot <= MapLayer0 + 3; slot++) SetInt(Shader.Locs[albedo + slot], slot);
     }
 
+    public bool Skinned { get; }
+    public int BonesLocation { get; }
     public int MvpLocation { get; }
     public int ModelLocation { get; }
     public int NormalLocation { get; }

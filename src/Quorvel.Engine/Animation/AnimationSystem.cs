@@ -7,28 +7,14 @@ namespace Quorvel.Engine;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly List<Animator> _animators = new();
+    private readonly IndexedList<Animator> _animators = new(static a => ref a.SystemIndex);
     private Animator[] _frame = Array.Empty<Animator>();
 
     public int animatorCount => _animators.Count;
 
-    internal void Register(Animator animator)
-    {
-        if (animator.SystemIndex >= 0) return;
-        animator.SystemIndex = _animators.Count;
-        _animators.Add(animator);
-    }
+    internal void Register(Animator animator) => _animators.Add(animator);
 
-    internal void Unregister(Animator animator)
-    {
-        int i = animator.SystemIndex;
-        if (i < 0 || i >= _animators.Count || !ReferenceEquals(_animators[i], animator)) return;
-        int last = _animators.Count - 1;
-        _animators[i] = _animators[last];
-        _animators[i].SystemIndex = i;
-        _animators.RemoveAt(last);
-        animator.SystemIndex = -1;
-    }
+    internal void Unregister(Animator animator) => _animators.Remove(animator);
 
     public override void Animate()
     {
@@ -64,7 +50,6 @@ public sealed class AnimationSystem : EngineSystem
 
     public override void Shutdown()
     {
-        foreach (Animator a in _animators) a.SystemIndex = -1;
         _animators.Clear();
         _frame = Array.Empty<Animator>();
     }

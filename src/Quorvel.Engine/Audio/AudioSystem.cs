@@ -10,7 +10,7 @@ public sealed class AudioSystem : EngineSystem
     private const int MaxOneShots = 64;
     private const int BlockFrames = 4096;
 
-    private readonly List<AudioSource> _sources = new();
+    private readonly IndexedList<AudioSource> _sources = new(static s => ref s.SystemIndex);
     private readonly OneShotVoice[] _oneShots = new OneShotVoice[MaxOneShots];
     private int _oneShotCount;
     private readonly float[] _mix = new float[BlockFrames * 2];
@@ -37,20 +37,12 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Register(AudioSource source)
     {
-        if (source.SystemIndex >= 0) return;
-        source.SystemIndex = _sources.Count;
         _sources.Add(source);
     }
 
     internal void Unregister(AudioSource source)
     {
-        int i = source.SystemIndex;
-        if (i < 0 || i >= _sources.Count || !ReferenceEquals(_sources[i], source)) return;
-        AudioSource last = _sources[^1];
-        _sources[i] = last;
-        last.SystemIndex = i;
-        _sources.RemoveAt(_sources.Count - 1);
-        source.SystemIndex = -1;
+        if (!_sources.Remove(source)) return;
         for (int v = _oneShotCount - 1; v >= 0; v--)
             if (ReferenceEquals(_oneShots[v].Owner, source)) RemoveOneShot(v);
     }

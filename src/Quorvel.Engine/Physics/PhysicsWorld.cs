@@ -24,9 +24,9 @@ public sealed class PhysicsWorld : EngineSystem
     internal readonly ThrottledLog BadInput = new();
     private readonly ColliderPairTracker _contacts = new(triggers: false);
     private readonly ColliderPairTracker _triggerPairs = new(triggers: true);
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _triggers = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly IndexedList<Collider> _colliders = new(static c => ref c.RegistryIndex);
+    private readonly IndexedList<Collider> _triggers = new(static c => ref c.TriggerIndex);
+    private readonly IndexedList<Rigidbody> _bodies = new(static rb => ref rb.RegistryIndex);
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<WheelCollider> _wheelScratch = new();
     private readonly List<Jitter2.Dynamics.Arbiter> _arbiterScratch = new();
@@ -167,9 +167,8 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (c.World is not null) return;
         c.World = this;
-        c.RegistryIndex = _colliders.Count;
         _colliders.Add(c);
-        if (c.isTrigger) AddTrigger(c);
+        if (c.isTrigger) _triggers.Add(c);
         Attach(c);
         _structureChanged = true;
     }
@@ -178,15 +177,8 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (!ReferenceEquals(c.World, this)) return;
         Detach(c);
-        RemoveTrigger(c);
-        int index = c.RegistryIndex;
-        int last = _colliders.Count - 1;
-        if (index != last)
-        {
-            _colliders[index] = _colliders[last];
-            _colliders[index].RegistryIndex = index;
-        }
-        _colliders.RemoveAt(last);
+        _triggers.Remove(c);
+        _colliders.Remove(c);
         ForgetWorld(c);
         _structureChanged = true;
     }
@@ -195,7 +187,6 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (rb.World is not null) return;
         rb.World = this;
-        rb.RegistryIndex = _bodies.Count;
         _bodies.Add(rb);
         JBody body = Jitter.CreateRigidBody();
         body.Tag = rb;
@@ -236,14 +227,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Unregister(Rigidbody rb)
     {
         if (!ReferenceEquals(rb.World, this)) return;
-        int index = rb.RegistryIndex;
-        int last = _bodies.Count - 1;
-        if (index != last)
-        {
-            _bodies[index] = _bodies[last];
-            _bodies[index].RegistryIndex = index;
-        }
-        _bodies.RemoveAt(last);
+        _bodies.Remove(rb);
 
         _colliderScratch.Clear();
         _colliderScratch.AddRange(rb.Colliders);
@@ -312,26 +296,6 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private void AddTrigger(Collider c)
-    {
-        if (c.TriggerIndex >= 0) return;
-        c.TriggerIndex = _triggers.Count;
-        _triggers.Add(c);
-    }
-
-    private void RemoveTrigger(Collider c)
-    {
-        int index = c.TriggerIndex;
-        if (index < 0) return;
-        int last = _triggers.Count - 1;
-        if (index != last)
-        {
-            _triggers[index] = _triggers[last];
-            _triggers[index].TriggerIndex = index;
-        }
-        _triggers.RemoveAt(last);
-        c.TriggerIndex = -1;
-    }
 
     // Bodies and shapes ------------------------------------------------------------------------
 
@@ -471,7 +435,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void OnColliderTriggerChanged(Collider c)
     {
-        if (c.isTrigger) AddTrigger(c); else RemoveTrigger(c);
+        if (c.isTrigger) _triggers.Add(c); else _triggers.Remove(c);
         _contacts.Forget(c);
         _triggerPairs.Forget(c);
         DropContacts(c.AttachedBody?.Body ?? c.OwnBody);

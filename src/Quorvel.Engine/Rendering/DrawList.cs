@@ -26,6 +26,16 @@ public sealed class DrawList
         item.Material = material;
         item.Model = model;
         item.DistanceSq = distanceSq;
+        item.Bones = null;
+        item.BoneCount = 0;
+    }
+
+    public void AddSkinned(Mesh mesh, Material material, Matrix4x4[] bones, int boneCount, float distanceSq)
+    {
+        Add(mesh, material, Matrix4x4.Identity, distanceSq);
+        ref DrawItem item = ref _items[Count - 1];
+        item.Bones = bones;
+        item.BoneCount = boneCount;
     }
 
     // Cached delegates: sorting with an IComparer would make a new delegate on every call.

@@ -11,6 +11,8 @@ public sealed class Mesh
     public Vector2[] uv { get; set; } = Array.Empty<Vector2>();
     /// <summary>Optional per-vertex colours multiplied with the material colour.</summary>
     public Color32[] colors { get; set; } = Array.Empty<Color32>();
+    /// <summary>Optional per-vertex bone: the entry of a skinned renderer's bone list that moves the vertex.</summary>
+    public byte[] boneIndices { get; set; } = Array.Empty<byte>();
     /// <summary>Indices, three per triangle, clockwise when seen from the front.</summary>
     public int[] triangles { get; set; } = Array.Empty<int>();
     public Bounds bounds { get; set; }

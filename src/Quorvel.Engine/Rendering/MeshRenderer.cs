@@ -9,6 +9,8 @@ public sealed class MeshRenderer : Behaviour
     public bool receiveShadows = true;
     /// <summary>Never moves after the scene is built: merged into static batches.</summary>
     public bool isStatic;
+    /// <summary>Kept but not drawn: another renderer (a combined skinned mesh) draws this part.</summary>
+    public bool forceRenderingOff;
 
     private int _boundsVersion = -1;
     private Mesh? _boundsMesh;

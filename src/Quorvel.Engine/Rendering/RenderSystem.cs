@@ -10,7 +10,8 @@ public sealed class RenderSystem : EngineSystem
     public const int ShadowMapResolution = 2048;
 
     private readonly List<MeshRenderer> _pending = new();
-    private readonly List<MeshRenderer> _dynamic = new();
+    private readonly IndexedList<MeshRenderer> _dynamic = new(static r => ref r.RegistryIndex);
+    private readonly IndexedList<SkinnedMeshRenderer> _skinned = new(static r => ref r.RegistryIndex);
     private readonly List<IEffectRenderer> _effects = new();
     private readonly StaticBatcher _static = new();
     private IRenderBackend _backend = new NullRenderBackend();
@@ -31,25 +32,17 @@ public sealed class RenderSystem : EngineSystem
 
     public int StaticBatchMeshCount => _static.PartCount;
 
-    internal void Register(MeshRenderer renderer)
-    {
-        renderer.RegistryIndex = -1;
-        _pending.Add(renderer);
-    }
+    internal void Register(MeshRenderer renderer) => _pending.Add(renderer);
 
     internal void Unregister(MeshRenderer renderer)
     {
         if (renderer.InStaticBatch) _static.Remove(renderer);
-        int index = renderer.RegistryIndex;
-        if (index >= 0 && index < _dynamic.Count && ReferenceEquals(_dynamic[index], renderer))
-        {
-            MeshRenderer last = _dynamic[^1];
-            _dynamic[index] = last;
-            last.RegistryIndex = index;
-            _dynamic.RemoveAt(_dynamic.Count - 1);
-        }
-        renderer.RegistryIndex = -1;
+        _dynamic.Remove(renderer);
     }
+
+    internal void RegisterSkinned(SkinnedMeshRenderer renderer) => _skinned.Add(renderer);
+
+    internal void UnregisterSkinned(SkinnedMeshRenderer renderer) => _skinned.Remove(renderer);
 
     internal void RegisterEffect(IEffectRenderer effect)
     {
@@ -80,7 +73,6 @@ public sealed class RenderSystem : EngineSystem
             if (r.isStatic && r.mesh is not null && r.material is not null) _static.Add(r);
             else
             {
-                r.RegistryIndex = _dynamic.Count;
                 _dynamic.Add(r);
                 if (r.mesh is not null && r.material is not null) _backend.Prepare(r.mesh, r.material);
             }
@@ -158,7 +150,7 @@ public sealed class RenderSystem : EngineSystem
             }
             Mesh? mesh = r.mesh;
             Material? material = r.material;
-            if (mesh is null || material is null || mesh.triangles.Length == 0) continue;
+            if (r.forceRenderingOff || mesh is null || material is null || mesh.triangles.Length == 0) continue;
             Bounds bounds = r.bounds;
             bool inView = view.Intersects(bounds);
             bool casts = frame.SunShadows && r.castShadows && !material.transparent && shadowFrustum.Intersects(bounds);
@@ -168,6 +160,21 @@ public sealed class RenderSystem : EngineSystem
             if (!inView) continue;
             visible++;
             AddVisible(frame, mesh, material, model, bounds, camPos);
+        }
+        for (int i = 0; i < _skinned.Count; i++)
+        {
+            SkinnedMeshRenderer r = _skinned[i];
+            Mesh? mesh = r.sharedMesh;
+            Material? material = r.material;
+            if (mesh is null || material is null || mesh.triangles.Length == 0 || r.bones.Length == 0) continue;
+            Bounds bounds = r.UpdatePalette();
+            bool inView = view.Intersects(bounds);
+            bool casts = frame.SunShadows && r.castShadows && !material.transparent && shadowFrustum.Intersects(bounds);
+            if (casts) frame.ShadowCasters.AddSkinned(mesh, material, r.Palette, r.bones.Length, 0f);
+            if (!inView) continue;
+            visible++;
+            if (material.transparent) frame.Transparent.AddSkinned(mesh, material, r.Palette, r.bones.Length, Vector3.DistanceSquared(bounds.center, camPos));
+            else frame.Opaque.AddSkinned(mesh, material, r.Palette, r.bones.Length, DistanceToBox(camPos, bounds));
         }
         frame.Opaque.SortFrontToBack();
         frame.Transparent.SortBackToFront();
@@ -241,6 +248,7 @@ public sealed class RenderSystem : EngineSystem
         _static.ReleaseAll(_backend);
         _pending.Clear();
         _dynamic.Clear();
+        _skinned.Clear();
         _effects.Clear();
         Camera.ResetAll();
         Light.ResetAll();

@@ -9,13 +9,19 @@ internal sealed class RecordingRenderBackend : IRenderBackend
     public readonly List<Mesh> Transparent = new();
     public readonly List<Mesh> Casters = new();
     public readonly List<Mesh> Released = new();
+    /// <summary>The bone poses of each skinned opaque item, in draw order.</summary>
+    public readonly List<Matrix4x4[]> Palettes = new();
     public int EffectQuads;
     public int EffectGroups;
 
     public int Draw(RenderFrame frame)
     {
-        Opaque.Clear(); Transparent.Clear(); Casters.Clear();
-        for (int i = 0; i < frame.Opaque.Count; i++) Opaque.Add(frame.Opaque[i].Mesh);
+        Opaque.Clear(); Transparent.Clear(); Casters.Clear(); Palettes.Clear();
+        for (int i = 0; i < frame.Opaque.Count; i++)
+        {
+            Opaque.Add(frame.Opaque[i].Mesh);
+            if (frame.Opaque[i].Bones is { } bones) Palettes.Add(bones[..frame.Opaque[i].BoneCount]);
+        }
         for (int i = 0; i < frame.Transparent.Count; i++) Transparent.Add(frame.Transparent[i].Mesh);
         for (int i = 0; i < frame.ShadowCasters.Count; i++) Casters.Add(frame.ShadowCasters[i].Mesh);
         EffectQuads = frame.Effects.QuadCount;

@@ -20,11 +20,23 @@ internal static class BodyPartMeshes
         return mesh;
     }
 
+    // Coarse on purpose: a crowd of characters is drawn every frame (twice with shadows), and at play
+    // distance a dozen sides read as round. Vertex count is what software renderers pay for.
+    private static Mesh? _unitSphere;
+    private static Mesh UnitSphere => _unitSphere ??= BuildUnitSphere();
+
+    private static Mesh BuildUnitSphere()
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(Vector3.Zero, 0.5f, 12, 8);
+        return b.ToMesh("Body.UnitSphere");
+    }
+
     /// <summary>An ellipsoid: a unit sphere scaled to <paramref name="size"/> (full extents) at <paramref name="center"/>.</summary>
     public static void Ellipsoid(MeshBuilder b, Vector3 center, Vector3 size)
-        => b.Append(Primitives.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center));
+        => b.Append(UnitSphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center));
 
     /// <summary>A capsule along Y of full <paramref name="length"/>, its middle at <paramref name="center"/>.</summary>
     public static void Limb(MeshBuilder b, Vector3 center, float radius, float length)
-        => b.AddCapsule(center, radius, length, 12, 8);
+        => b.AddCapsule(center, radius, length, 8, 6);
 }

@@ -26,7 +26,8 @@ public static class HumanoidRigBuilder
         model.transform.localScale = new Vector3(look.HeightScale);
 
         Transform[] bones = HumanoidSkeleton.Build(model.transform, create);
-        Dress(bones, look, create);
+        // The parts stay on their bones (hit tests, hiding) but draw as a few skinned meshes.
+        RigMeshCombiner.Combine(model, Dress(bones, look, create));
 
         Transform weaponHold = Attach(create("WeaponHold"), bones[(int)RightHand], RifleGrip.HoldInHand, RifleGrip.HoldRotationInHand);
         Transform grenadeHold = Attach(create("GrenadeHold"), bones[(int)LeftHand], new Vector3(0.02f, -0.09f, 0.02f), Quaternion.Identity);
@@ -48,8 +49,9 @@ public static class HumanoidRigBuilder
         return go.transform;
     }
 
-    private static void Dress(Transform[] bones, CharacterLook look, Func<string, GameObject> create)
+    private static List<MeshRenderer> Dress(Transform[] bones, CharacterLook look, Func<string, GameObject> create)
     {
+        var parts = new List<MeshRenderer>();
         void Part(HumanBodyBones bone, BodySlot slot, Color color, string key, Action<MeshBuilder> build)
         {
             GameObject go = create($"{bone}.{slot}");
@@ -57,6 +59,7 @@ public static class HumanoidRigBuilder
             MeshRenderer r = go.AddComponent<MeshRenderer>();
             r.mesh = BodyPartMeshes.Get(key, build);
             r.material = CharacterMaterials.For(slot, color);
+            parts.Add(r);
         }
 
         Color hands = look.Gloves ?? look.Skin;
@@ -192,5 +195,6 @@ public static class HumanoidRigBuilder
                 b.AddBox(new Vector3(0f, -0.058f, 0.05f), new Vector3(0.106f, 0.016f, 0.26f));
             });
         }
+        return parts;
     }
 }

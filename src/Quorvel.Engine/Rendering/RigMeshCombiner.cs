@@ -1,0 +1,127 @@
+namespace Quorvel.Engine;
+
+/// <summary>
+/// Turns the rigid parts of a rig (one mesh renderer per part, each on its bone) into a few skinned meshes:
+/// parts whose materials differ only in colour share one mesh, their colours baked into the vertices. A
+/// crowd of characters then costs a handful of draws each instead of one per part. Meshes are shared by
+/// every rig dressed the same way.
+/// </summary>
+public static class RigMeshCombiner
+{
+    /// <summary>The most bones one skinned mesh may use (the shader's bone array).</summary>
+    public const int MaxBones = 64;
+
+    private static readonly Dictionary<CombinedMeshKey, Mesh> MeshCache = new();
+    // Keyed by the first part's material: rigs dressed alike find the same shared material.
+    private static readonly Dictionary<Material, Material> MaterialCache = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Adds to <paramref name="owner"/> one <see cref="SkinnedMeshRenderer"/> per group of compatible parts
+    /// and stops the parts drawing themselves (they stay, so hiding one still hides it). Returns the
+    /// number of skinned renderers made.
+    /// </summary>
+    public static int Combine(GameObject owner, IReadOnlyList<MeshRenderer> parts)
+    {
+        var groups = new List<List<MeshRenderer>>();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            MeshRenderer part = parts[i];
+            if (part.mesh is null || part.material is null || part.isStatic || part.mesh.vertexCount == 0) continue;
+            int g = groups.FindIndex(list => list.Count < MaxBones && Compatible(list[0].material!, part.material));
+            if (g < 0)
+            {
+                groups.Add(new List<MeshRenderer>());
+                g = groups.Count - 1;
+            }
+            groups[g].Add(part);
+        }
+
+        int made = 0;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            List<MeshRenderer> group = groups[g];
+            if (group.Count < 2) continue;
+            var skinned = owner.AddComponent<SkinnedMeshRenderer>();
+            skinned.sharedMesh = CombinedMesh(group);
+            skinned.material = SharedMaterial(group[0].material!);
+            skinned.bones = new Transform[group.Count];
+            skinned.partRenderers = new MeshRenderer?[group.Count];
+            skinned.castShadows = false;
+            float padding = 0f;
+            for (int i = 0; i < group.Count; i++)
+            {
+                MeshRenderer part = group[i];
+                skinned.bones[i] = part.transform;
+                skinned.partRenderers[i] = part;
+                skinned.castShadows |= part.castShadows;
+                Bounds b = part.mesh!.bounds;
+                Vector3 s = Vector3.Abs(part.transform.lossyScale);
+                padding = MathF.Max(padding, (b.center.Length() + b.extents.Length()) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+                part.forceRenderingOff = true;
+            }
+            skinned.boundsPadding = padding;
+            made++;
+        }
+        return made;
+    }
+
+    /// <summary>Materials that draw the same apart from their colour, which the vertices can carry.</summary>
+    private static bool Compatible(Material a, Material b)
+        => a.kind == b.kind && ReferenceEquals(a.mainTexture, b.mainTexture) && a.tiling == b.tiling && a.emission == b.emission
+           && a.smoothness == b.smoothness && a.transparent == b.transparent && a.unlit == b.unlit && a.doubleSided == b.doubleSided
+           && a.kind != MaterialKind.Terrain;
+
+    private static Material SharedMaterial(Material first)
+    {
+        if (MaterialCache.TryGetValue(first, out Material? m)) return m;
+        m = first.Clone("Skinned " + first.name);
+        m.color = Color.White;
+        MaterialCache[first] = m;
+        return m;
+    }
+
+    private static Mesh CombinedMesh(List<MeshRenderer> group)
+    {
+        var k = new CombinedMeshKey(group);
+        if (MeshCache.TryGetValue(k, out Mesh? cached)) return cached;
+
+        int vertices = 0, indices = 0;
+        for (int i = 0; i < group.Count; i++) { vertices += group[i].mesh!.vertexCount; indices += group[i].mesh!.triangles.Length; }
+        var positions = new Vector3[vertices];
+        var normals = new Vector3[vertices];
+        var uv = new Vector2[vertices];
+        var colors = new Color32[vertices];
+        var bones = new byte[vertices];
+        var triangles = new int[indices];
+        int v = 0, t = 0;
+        for (int i = 0; i < group.Count; i++)
+        {
+            Mesh src = group[i].mesh!;
+            Color tint = group[i].material!.color;
+            bool hasColors = src.colors.Length == src.vertexCount;
+            int start = v;
+            for (int j = 0; j < src.vertexCount; j++, v++)
+            {
+                positions[v] = src.vertices[j];
+                normals[v] = j < src.normals.Length ? src.normals[j] : Vectors.Up;
+                uv[v] = j < src.uv.Length ? src.uv[j] : Vector2.Zero;
+                Color c = hasColors ? src.colors[j].ToColor() * tint : tint;
+                colors[v] = c.ToColor32();
+                bones[v] = (byte)i;
+            }
+            for (int j = 0; j < src.triangles.Length; j++) triangles[t++] = start + src.triangles[j];
+        }
+        var mesh = new Mesh("Skinned " + group[0].gameObject.name)
+        {
+            vertices = positions,
+            normals = normals,
+            uv = uv,
+            colors = colors,
+            boneIndices = bones,
+            triangles = triangles,
+        };
+        mesh.RecalculateBounds();
+        MeshCache[k] = mesh;
+        return mesh;
+    }
+}

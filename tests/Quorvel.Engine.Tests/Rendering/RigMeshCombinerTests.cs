@@ -1,0 +1,82 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Engine.Tests.Rendering;
+
+public class RigMeshCombinerTests : EngineTest
+{
+    private readonly RecordingRenderBackend _backend = new();
+    private readonly Material _red = new("Cloth") { color = new Color(1f, 0f, 0f) };
+    private readonly Material _blue = new("Cloth") { color = new Color(0f, 0f, 1f) };
+    private readonly Material _shiny = new("Metal") { smoothness = 0.9f };
+
+    public RigMeshCombinerTests()
+    {
+        EngineLoop.Require<RenderSystem>().Backend = _backend;
+        var cam = new GameObject("Camera") { tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().farClipPlane = 200f;
+    }
+
+    /// <summary>A root with three bones, a cube part on each: red, blue and a shiny one.</summary>
+    private (GameObject root, List<MeshRenderer> parts) Rig(Vector3 at)
+    {
+        var root = new GameObject("Rig");
+        root.transform.position = at;
+        var parts = new List<MeshRenderer>();
+        Material[] looks = { _red, _blue, _shiny };
+        for (int i = 0; i < looks.Length; i++)
+        {
+            var bone = new GameObject("Bone" + i);
+            bone.transform.SetParent(root.transform, false);
+            bone.transform.localPosition = new Vector3(0, i, 0);
+            GameObject part = Primitives.Create(Primitives.Cube, looks[i], "Part" + i, Vector3.Zero, Vector3.One);
+            part.transform.SetParent(bone.transform, false);
+            parts.Add(part.GetComponent<MeshRenderer>()!);
+        }
+        return (root, parts);
+    }
+
+    [Fact]
+    public void PartsDifferingOnlyInColourDrawAsOneMeshWithTheirColoursBaked()
+    {
+        (GameObject root, List<MeshRenderer> parts) = Rig(new Vector3(0, 0, 10));
+        Assert.Equal(1, RigMeshCombiner.Combine(root, parts));
+        Host.Step();
+
+        // The red and blue cubes are one skinned mesh; the shiny one, alone in its group, draws itself.
+        Assert.Equal(2, _backend.Opaque.Count);
+        Mesh combined = _backend.Opaque.Single(m => m.boneIndices.Length > 0);
+        Assert.Contains(parts[2].mesh, _backend.Opaque);
+        int n = Primitives.Cube.vertexCount;
+        Assert.Equal(2 * n, combined.vertexCount);
+        Assert.All(combined.boneIndices[..n], b => Assert.Equal(0, b));
+        Assert.All(combined.boneIndices[n..], b => Assert.Equal(1, b));
+        Assert.Equal(new Color32(255, 0, 0, 255), combined.colors[0]);
+        Assert.Equal(new Color32(0, 0, 255, 255), combined.colors[n]);
+
+        Matrix4x4[] palette = _backend.Palettes.Single();
+        Assert.Equal(new Vector3(0, 1, 10), palette[1].Translation);
+    }
+
+    [Fact]
+    public void AHiddenPartCollapsesAndAClonedRigFollowsItsOwnBones()
+    {
+        (GameObject root, List<MeshRenderer> parts) = Rig(new Vector3(0, 0, 10));
+        RigMeshCombiner.Combine(root, parts);
+        GameObject clone = EngineObject.Instantiate(root, new Vector3(3, 0, 20), Quaternion.Identity);
+        parts[0].gameObject.SetActive(false);
+        Host.Step();
+
+        Assert.Equal(2, _backend.Palettes.Count);
+        Matrix4x4[] original = _backend.Palettes.Single(p => p[1].Translation.Z == 10f);
+        Matrix4x4[] copy = _backend.Palettes.Single(p => p[1].Translation.Z == 20f);
+        Assert.Equal(default, original[0]);
+        Assert.Equal(new Vector3(3, 0, 20), copy[0].Translation);
+
+        // Destroying the clone's part hides it there too.
+        var cloneParts = new List<MeshRenderer>();
+        clone.GetComponentsInChildren(cloneParts);
+        EngineObject.Destroy(cloneParts.First(r => r.gameObject.name == "Part1").gameObject);
+        Host.Step();
+        Assert.Equal(default, _backend.Palettes.Single(p => p[0].Translation.Z == 20f)[1]);
+    }
+}
