@@ -14,6 +14,8 @@ internal sealed unsafe class DirectMeshDrawer
     private const int Slots = 8;
     // raylib binds "vertexColor" to this attribute location in every shader it links.
     private const int VertexColorAttribute = 3;
+    // Enough work per flush to keep the raster threads busy, few enough flushes to cost nothing.
+    private const int VerticesPerFlush = 8000;
 
     [DllImport("raylib", CallingConvention = CallingConvention.Cdecl)]
     private static extern void rlDrawVertexArrayElements(int offset, int count, void* buffer);
@@ -25,6 +27,7 @@ internal sealed unsafe class DirectMeshDrawer
     private readonly Matrix4x4[] _bonePalette = new Matrix4x4[LitShaderSource.MaxBones];
     private ShaderVariant? _shader;
     private Matrix4x4 _viewProjection;
+    private int _verticesSinceFlush;
 
     public int DrawCalls { get; private set; }
 
@@ -74,6 +77,10 @@ internal sealed unsafe class DirectMeshDrawer
         if (part.Indices != null) rlDrawVertexArrayElements(0, part.TriangleCount * 3, null);
         else rlDrawVertexArray(0, part.VertexCount);
         DrawCalls++;
+        _verticesSinceFlush += part.VertexCount;
+        if (_verticesSinceFlush < VerticesPerFlush) return;
+        _verticesSinceFlush = 0;
+        GpuFlush.Flush();
     }
 
     /// <summary>Draws a skinned mesh: its bones' world poses go to the shader, the mesh itself is not moved.</summary>

@@ -9,6 +9,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Shadow map texels per side; the shadow volume snaps to them so shadows do not shimmer.</summary>
     public const int ShadowMapResolution = 2048;
 
+    /// <summary>The longest shadow, in metres along the sun's rays, that caster culling allows for.</summary>
+    private const float MaxShadowReach = 60f;
+
     private readonly List<MeshRenderer> _pending = new();
     private readonly IndexedList<MeshRenderer> _dynamic = new(static r => ref r.RegistryIndex);
     private readonly IndexedList<SkinnedMeshRenderer> _skinned = new(static r => ref r.RegistryIndex);
@@ -135,7 +138,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 List<Mesh> parts = casters[b].Parts;
                 for (int p = 0; p < parts.Count; p++)
-                    if (shadowFrustum.Intersects(parts[p].bounds)) frame.ShadowCasters.Add(parts[p], StaticBatcher.CasterMaterial, Matrix4x4.Identity, 0f);
+                    if (CastsIntoView(view, shadowFrustum, parts[p].bounds, frame.SunDirection)) frame.ShadowCasters.Add(parts[p], StaticBatcher.CasterMaterial, Matrix4x4.Identity, 0f);
             }
         }
 
@@ -153,7 +156,7 @@ public sealed class RenderSystem : EngineSystem
             if (r.forceRenderingOff || mesh is null || material is null || mesh.triangles.Length == 0) continue;
             Bounds bounds = r.bounds;
             bool inView = view.Intersects(bounds);
-            bool casts = frame.SunShadows && r.castShadows && !material.transparent && shadowFrustum.Intersects(bounds);
+            bool casts = frame.SunShadows && r.castShadows && !material.transparent && CastsIntoView(view, shadowFrustum, bounds, frame.SunDirection);
             if (!inView && !casts) continue;
             Matrix4x4 model = r.transform.localToWorldMatrix;
             if (casts) frame.ShadowCasters.Add(mesh, material, model, 0f);
@@ -169,8 +172,8 @@ public sealed class RenderSystem : EngineSystem
             if (mesh is null || material is null || mesh.triangles.Length == 0 || r.bones.Length == 0) continue;
             Bounds bounds = r.UpdatePalette();
             bool inView = view.Intersects(bounds);
-            bool casts = frame.SunShadows && r.castShadows && !material.transparent && shadowFrustum.Intersects(bounds);
-            if (casts) frame.ShadowCasters.AddSkinned(mesh, material, r.Palette, r.bones.Length, 0f);
+            bool casts = frame.SunShadows && r.castShadows && !material.transparent && CastsIntoView(view, shadowFrustum, bounds, frame.SunDirection);
+            if (casts) frame.ShadowCasters.AddSkinned(r.shadowMesh ?? mesh, material, r.Palette, r.bones.Length, 0f);
             if (!inView) continue;
             visible++;
             if (material.transparent) frame.Transparent.AddSkinned(mesh, material, r.Palette, r.bones.Length, Vector3.DistanceSquared(bounds.center, camPos));
@@ -188,6 +191,19 @@ public sealed class RenderSystem : EngineSystem
             catch (Exception e) { Log.Exception(e, "RenderSystem: effect"); }
         }
         RenderStats.Particles = frame.Effects.QuadCount;
+    }
+
+    /// <summary>
+    /// Whether a caster inside the shadow volume can throw its shadow into the view: its box is stretched away
+    /// from the sun by the longest shadow its height casts. Casters behind the camera then cost nothing.
+    /// </summary>
+    private static bool CastsIntoView(in Frustum view, in Frustum shadowVolume, in Bounds bounds, Vector3 towardSun)
+    {
+        if (!shadowVolume.Intersects(bounds)) return false;
+        float reach = MathF.Min((bounds.size.Y + 1f) / MathF.Max(towardSun.Y, 0.25f), MaxShadowReach);
+        Vector3 shift = -towardSun * reach;
+        Vector3 min = bounds.min, max = bounds.max;
+        return view.Intersects(Bounds.FromMinMax(Vector3.Min(min, min + shift), Vector3.Max(max, max + shift)));
     }
 
     private static int CountVertices(DrawList list)

@@ -11,7 +11,7 @@ public static class RigMeshCombiner
     /// <summary>The most bones one skinned mesh may use (the shader's bone array).</summary>
     public const int MaxBones = 64;
 
-    private static readonly Dictionary<CombinedMeshKey, Mesh> MeshCache = new();
+    private static readonly Dictionary<CombinedMeshKey, (Mesh Mesh, Mesh Shadow)> MeshCache = new();
     // Keyed by the first part's material: rigs dressed alike find the same shared material.
     private static readonly Dictionary<Material, Material> MaterialCache = new(ReferenceEqualityComparer.Instance);
 
@@ -42,7 +42,7 @@ public static class RigMeshCombiner
             List<MeshRenderer> group = groups[g];
             if (group.Count < 2) continue;
             var skinned = owner.AddComponent<SkinnedMeshRenderer>();
-            skinned.sharedMesh = CombinedMesh(group);
+            (skinned.sharedMesh, skinned.shadowMesh) = CombinedMeshes(group);
             skinned.material = SharedMaterial(group[0].material!);
             skinned.bones = new Transform[group.Count];
             skinned.partRenderers = new MeshRenderer?[group.Count];
@@ -80,10 +80,10 @@ public static class RigMeshCombiner
         return m;
     }
 
-    private static Mesh CombinedMesh(List<MeshRenderer> group)
+    private static (Mesh Mesh, Mesh Shadow) CombinedMeshes(List<MeshRenderer> group)
     {
         var k = new CombinedMeshKey(group);
-        if (MeshCache.TryGetValue(k, out Mesh? cached)) return cached;
+        if (MeshCache.TryGetValue(k, out (Mesh, Mesh) cached)) return cached;
 
         int vertices = 0, indices = 0;
         for (int i = 0; i < group.Count; i++) { vertices += group[i].mesh!.vertexCount; indices += group[i].mesh!.triangles.Length; }
@@ -121,7 +121,44 @@ public static class RigMeshCombiner
             triangles = triangles,
         };
         mesh.RecalculateBounds();
-        MeshCache[k] = mesh;
-        return mesh;
+        Mesh shadow = ShadowProxy(group, "Skinned shadow " + group[0].gameObject.name);
+        MeshCache[k] = (mesh, shadow);
+        return (mesh, shadow);
     }
+
+    /// <summary>
+    /// Each part as a box a little inside its bounds, on the same bones: a few blocky pixels in the shadow map
+    /// cannot be told from the real outline, and a crowd's shadows then cost a tenth of the vertices.
+    /// </summary>
+    private static Mesh ShadowProxy(List<MeshRenderer> group, string name)
+    {
+        const float Inset = 0.85f;
+        var positions = new Vector3[group.Count * 8];
+        var normals = new Vector3[positions.Length];
+        var bones = new byte[positions.Length];
+        var triangles = new int[group.Count * BoxTriangles.Length];
+        for (int i = 0; i < group.Count; i++)
+        {
+            Bounds b = group[i].mesh!.bounds;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? -1f : 1f, (c & 2) == 0 ? -1f : 1f, (c & 4) == 0 ? -1f : 1f);
+                positions[i * 8 + c] = b.center + corner * b.extents * Inset;
+                normals[i * 8 + c] = Vector3.Normalize(corner);
+                bones[i * 8 + c] = (byte)i;
+            }
+            for (int t = 0; t < BoxTriangles.Length; t++) triangles[i * BoxTriangles.Length + t] = i * 8 + BoxTriangles[t];
+        }
+        var shadow = new Mesh(name) { vertices = positions, normals = normals, uv = new Vector2[positions.Length], boneIndices = bones, triangles = triangles };
+        shadow.RecalculateBounds();
+        return shadow;
+    }
+
+    // Corners numbered by their x, y and z signs as bits 0, 1 and 2; the shadow pass draws both faces.
+    private static readonly int[] BoxTriangles =
+    {
+        0, 2, 1, 1, 2, 3, 4, 5, 6, 5, 7, 6, // -z, +z
+        0, 1, 4, 1, 5, 4, 2, 6, 3, 3, 6, 7, // -y, +y
+        0, 4, 2, 2, 4, 6, 1, 3, 5, 3, 7, 5, // -x, +x
+    };
 }

@@ -8,6 +8,8 @@ public sealed class SkinnedMeshRenderer : Behaviour
 {
     /// <summary>Vertices in the space of their bone, with <see cref="Mesh.boneIndices"/> into <see cref="bones"/>.</summary>
     public Mesh? sharedMesh;
+    /// <summary>Optional coarser mesh on the same bones for the shadow pass.</summary>
+    public Mesh? shadowMesh;
     public Material? material;
     public Transform[] bones = Array.Empty<Transform>();
     /// <summary>Optional: the renderer each bone stands for; its visibility hides or shows that bone's vertices.</summary>

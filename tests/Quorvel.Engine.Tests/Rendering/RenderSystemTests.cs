@@ -109,6 +109,24 @@ public class RenderSystemTests : EngineTest
     }
 
     [Fact]
+    public void CastersOutOfSightCastOnlyWhenTheirShadowCanReachTheView()
+    {
+        // The sun shines from behind the camera, which looks along +z: shadows fall forward.
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, 0f, 0f);
+        sun.AddComponent<Light>();
+        MeshRenderer behind = Cube(new Vector3(0, 0, -8));
+        MeshRenderer aside = Cube(new Vector3(40, 0, 10));
+        MeshRenderer tallBehind = Cube(new Vector3(0, 10, -3));
+        tallBehind.transform.localScale = new Vector3(1, 20, 1);
+        tallBehind.mesh = new MeshBuilder().Also(b => b.AddBox(Vector3.Zero, Vector3.One)).ToMesh("Pole");
+        Host.Step();
+        Assert.Empty(_backend.Opaque);
+        Assert.Equal(new[] { tallBehind.mesh }, _backend.Casters);
+        GC.KeepAlive(new[] { behind, aside });
+    }
+
+    [Fact]
     public void StaticCastersOfACellShareOneShadowMeshWhateverTheirMaterial()
     {
         var sun = new GameObject("Sun");

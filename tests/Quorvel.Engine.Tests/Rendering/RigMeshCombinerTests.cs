@@ -12,6 +12,7 @@ public class RigMeshCombinerTests : EngineTest
     public RigMeshCombinerTests()
     {
         EngineLoop.Require<RenderSystem>().Backend = _backend;
+        new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50f, 0f, 0f);
         var cam = new GameObject("Camera") { tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().farClipPlane = 200f;
     }
@@ -52,6 +53,11 @@ public class RigMeshCombinerTests : EngineTest
         Assert.All(combined.boneIndices[n..], b => Assert.Equal(1, b));
         Assert.Equal(new Color32(255, 0, 0, 255), combined.colors[0]);
         Assert.Equal(new Color32(0, 0, 255, 255), combined.colors[n]);
+
+        // Shadows come from a box per part on the same bones.
+        Mesh shadow = Assert.Single(_backend.Casters, m => m.boneIndices.Length > 0);
+        Assert.Equal(16, shadow.vertexCount);
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 1, 1, 1 }, shadow.boneIndices);
 
         Matrix4x4[] palette = _backend.Palettes.Single();
         Assert.Equal(new Vector3(0, 1, 10), palette[1].Translation);
