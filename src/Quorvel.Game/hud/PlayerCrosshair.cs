@@ -63,9 +63,7 @@ public sealed class PlayerCrosshair : ScreenElement
     private bool IsEligible(PlayerBehaviour hero)
     {
         if (!showCrosshairWhileRunning && hero.IsRunning) return false;
-        if (hero.IsUnarmedMode || hero.IsThrowingGrenade || hero.IsDrivingVehicle) return false;
-        PlayerWeapon? weapon = hero.weaponSettings.CurrentWeapon;
-        return !(hero.IsAiming && weapon is not null && weapon.ScopeSettings.IsFPS);
+        return !(hero.IsUnarmedMode || hero.IsThrowingGrenade || hero.IsDrivingVehicle || hero.IsLookingThroughScope);
     }
 
     /// <summary>The ancestor walk is redone only when the aim moves to another object.</summary>

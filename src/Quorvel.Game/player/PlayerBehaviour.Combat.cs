@@ -12,6 +12,9 @@ public sealed partial class PlayerBehaviour
     private const float GrenadeForwardSpeed = 10f;
 
     public bool IsAiming { get; private set; }
+
+    /// <summary>Aiming a first-person scope: the view is the scope's, not the shoulder's.</summary>
+    public bool IsLookingThroughScope => IsAiming && CurrentWeapon is { } weapon && weapon.ScopeSettings.IsFPS;
     public bool IsThrowingGrenade { get; private set; }
     private GameObject? _currentGrenade;
     public float hp = MaxHP;

@@ -14,7 +14,8 @@ public static class HeroRigFactory
     private static readonly Vector3 PivotLocal = new(0f, 1.55f, 0f);
     private static readonly Vector3 LensOffset = new(0.55f, 0.15f, -2.8f);
     private static readonly Vector3 HandLocal = new(0.22f, 1.28f, 0.32f);
-    private static readonly Vector3 FirstPersonPose = new(0.06f, -0.075f, 0.5f);
+    // Low and close under the eye: the scope's lens shows the target, not the gun, even at the top of a recoil.
+    private static readonly Vector3 FirstPersonPose = new(0.09f, -0.3f, 0.1f);
 
     public static HeroRig Create(Vector3 spawn, BulletDecals decals)
     {
@@ -97,15 +98,15 @@ public static class HeroRigFactory
         return new HeroRig(hero, camera, guns);
     }
 
-    /// <summary>Forearms at the bottom of the view while looking through the sniper scope (placed for its narrow view).</summary>
+    /// <summary>Forearms on the grip and the fore-end of the first-person pose, below the scope's lens.</summary>
     private static GameObject FirstPersonHands(Transform lens)
     {
         var hands = new GameObject("First-person hands");
         hands.transform.SetParent(lens, false);
         var sleeve = new Material("Sleeve") { color = new Color(0.20f, 0.25f, 0.18f) };
         var skin = new Material("Skin") { color = new Color(0.80f, 0.62f, 0.48f) };
-        Arm(hands.transform, new Vector3(0.075f, -0.118f, 0.45f), new Vector3(-10f, -6f, 0f), sleeve, skin);
-        Arm(hands.transform, new Vector3(0.035f, -0.11f, 0.8f), new Vector3(-8f, 20f, 0f), sleeve, skin);
+        Arm(hands.transform, FirstPersonPose + new Vector3(0f, -0.11f, -0.03f), new Vector3(-10f, -6f, 0f), sleeve, skin);
+        Arm(hands.transform, FirstPersonPose + new Vector3(-0.02f, -0.07f, 0.4f), new Vector3(-8f, 20f, 0f), sleeve, skin);
         hands.SetActive(false);
         return hands;
     }

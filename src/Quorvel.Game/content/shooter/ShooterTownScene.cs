@@ -16,7 +16,7 @@ public static class ShooterTownScene
         Enemies.ShooterTownCombat.Add();
     }
 
-    /// <summary>Everything but the enemies: the town, the lit sky, the hero and the game's referee.</summary>
+    /// <summary>Everything but the enemies: the town, the lit sky, the hero with his scope's view and the game's referee.</summary>
     public static void BuildLocation()
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -26,6 +26,7 @@ public static class ShooterTownScene
         new TownBlockBuilder().Build();
         BulletDecals decals = ShooterEffects.CreateBulletDecals();
         HeroRigFactory.Create(TownBlockBuilder.HeroSpawn, decals);
+        ScopeOverlayBuilder.Build();
 
         new GameObject("Game manager").AddComponent<GameManager>();
         new GameObject("Desktop input").AddComponent<DesktopInput>();
