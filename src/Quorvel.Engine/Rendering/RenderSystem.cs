@@ -164,6 +164,9 @@ public sealed class RenderSystem : EngineSystem
             visible++;
             AddVisible(frame, mesh, material, model, bounds, camPos);
         }
+        // Detail distances hold at a 60° view; a zoomed lens (a scope) brings them closer by its magnification.
+        float zoom = frame.Projection.M22 > 0f ? MathF.Tan(30f * MathF.PI / 180f) * frame.Projection.M22 : 1f;
+        float zoomSquared = 1f / (zoom * zoom);
         for (int i = 0; i < _skinned.Count; i++)
         {
             SkinnedMeshRenderer r = _skinned[i];
@@ -176,8 +179,10 @@ public sealed class RenderSystem : EngineSystem
             if (casts) frame.ShadowCasters.AddSkinned(r.shadowMesh ?? mesh, material, r.Palette, r.bones.Length, 0f);
             if (!inView) continue;
             visible++;
+            float nearest = DistanceToBox(camPos, bounds);
+            if (r.lowDetailMesh is not null && nearest * zoomSquared > r.lowDetailDistance * r.lowDetailDistance) mesh = r.lowDetailMesh;
             if (material.transparent) frame.Transparent.AddSkinned(mesh, material, r.Palette, r.bones.Length, Vector3.DistanceSquared(bounds.center, camPos));
-            else frame.Opaque.AddSkinned(mesh, material, r.Palette, r.bones.Length, DistanceToBox(camPos, bounds));
+            else frame.Opaque.AddSkinned(mesh, material, r.Palette, r.bones.Length, nearest);
         }
         frame.Opaque.SortFrontToBack();
         frame.Transparent.SortBackToFront();

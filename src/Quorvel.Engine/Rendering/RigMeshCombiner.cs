@@ -11,16 +11,17 @@ public static class RigMeshCombiner
     /// <summary>The most bones one skinned mesh may use (the shader's bone array).</summary>
     public const int MaxBones = 64;
 
-    private static readonly Dictionary<CombinedMeshKey, (Mesh Mesh, Mesh Shadow)> MeshCache = new();
+    private static readonly Dictionary<CombinedMeshKey, CombinedRigMeshes> MeshCache = new();
     // Keyed by the first part's material: rigs dressed alike find the same shared material.
     private static readonly Dictionary<Material, Material> MaterialCache = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// Adds to <paramref name="owner"/> one <see cref="SkinnedMeshRenderer"/> per group of compatible parts
     /// and stops the parts drawing themselves (they stay, so hiding one still hides it). Returns the
-    /// number of skinned renderers made.
+    /// number of skinned renderers made. When <paramref name="lowDetailOf"/> gives a coarse twin for every
+    /// part of a group, the group also gets a coarse mesh drawn beyond <paramref name="lowDetailDistance"/>.
     /// </summary>
-    public static int Combine(GameObject owner, IReadOnlyList<MeshRenderer> parts)
+    public static int Combine(GameObject owner, IReadOnlyList<MeshRenderer> parts, Func<Mesh, Mesh?>? lowDetailOf = null, float lowDetailDistance = 0f)
     {
         var groups = new List<List<MeshRenderer>>();
         for (int i = 0; i < parts.Count; i++)
@@ -42,7 +43,11 @@ public static class RigMeshCombiner
             List<MeshRenderer> group = groups[g];
             if (group.Count < 2) continue;
             var skinned = owner.AddComponent<SkinnedMeshRenderer>();
-            (skinned.sharedMesh, skinned.shadowMesh) = CombinedMeshes(group);
+            CombinedRigMeshes meshes = CombinedMeshes(group, lowDetailOf);
+            skinned.sharedMesh = meshes.Mesh;
+            skinned.shadowMesh = meshes.Shadow;
+            skinned.lowDetailMesh = meshes.LowDetail;
+            skinned.lowDetailDistance = lowDetailDistance;
             skinned.material = SharedMaterial(group[0].material!);
             skinned.bones = new Transform[group.Count];
             skinned.partRenderers = new MeshRenderer?[group.Count];
@@ -80,13 +85,32 @@ public static class RigMeshCombiner
         return m;
     }
 
-    private static (Mesh Mesh, Mesh Shadow) CombinedMeshes(List<MeshRenderer> group)
+    private static CombinedRigMeshes CombinedMeshes(List<MeshRenderer> group, Func<Mesh, Mesh?>? lowDetailOf)
     {
         var k = new CombinedMeshKey(group);
-        if (MeshCache.TryGetValue(k, out (Mesh, Mesh) cached)) return cached;
+        if (MeshCache.TryGetValue(k, out CombinedRigMeshes? cached)) return cached;
+        string name = group[0].gameObject.name;
+        var sources = new Mesh[group.Count];
+        for (int i = 0; i < group.Count; i++) sources[i] = group[i].mesh!;
+        Mesh mesh = Merge(group, sources, "Skinned " + name);
+        Mesh? low = null;
+        if (lowDetailOf is not null)
+        {
+            var coarse = new Mesh[group.Count];
+            bool all = true;
+            for (int i = 0; i < group.Count && all; i++) all = (coarse[i] = lowDetailOf(sources[i])!) is not null;
+            if (all) low = Merge(group, coarse, "Skinned low " + name);
+        }
+        var made = new CombinedRigMeshes(mesh, ShadowProxy(group, "Skinned shadow " + name), low);
+        MeshCache[k] = made;
+        return made;
+    }
 
+    /// <summary>One mesh of the group's part meshes (<paramref name="sources"/>, one per part), each on its bone, colours baked.</summary>
+    private static Mesh Merge(List<MeshRenderer> group, Mesh[] sources, string name)
+    {
         int vertices = 0, indices = 0;
-        for (int i = 0; i < group.Count; i++) { vertices += group[i].mesh!.vertexCount; indices += group[i].mesh!.triangles.Length; }
+        for (int i = 0; i < sources.Length; i++) { vertices += sources[i].vertexCount; indices += sources[i].triangles.Length; }
         var positions = new Vector3[vertices];
         var normals = new Vector3[vertices];
         var uv = new Vector2[vertices];
@@ -96,7 +120,7 @@ public static class RigMeshCombiner
         int v = 0, t = 0;
         for (int i = 0; i < group.Count; i++)
         {
-            Mesh src = group[i].mesh!;
+            Mesh src = sources[i];
             Color tint = group[i].material!.color;
             bool hasColors = src.colors.Length == src.vertexCount;
             int start = v;
@@ -111,7 +135,7 @@ public static class RigMeshCombiner
             }
             for (int j = 0; j < src.triangles.Length; j++) triangles[t++] = start + src.triangles[j];
         }
-        var mesh = new Mesh("Skinned " + group[0].gameObject.name)
+        var mesh = new Mesh(name)
         {
             vertices = positions,
             normals = normals,
@@ -121,9 +145,7 @@ public static class RigMeshCombiner
             triangles = triangles,
         };
         mesh.RecalculateBounds();
-        Mesh shadow = ShadowProxy(group, "Skinned shadow " + group[0].gameObject.name);
-        MeshCache[k] = (mesh, shadow);
-        return (mesh, shadow);
+        return mesh;
     }
 
     /// <summary>

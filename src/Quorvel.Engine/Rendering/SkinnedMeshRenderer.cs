@@ -10,6 +10,10 @@ public sealed class SkinnedMeshRenderer : Behaviour
     public Mesh? sharedMesh;
     /// <summary>Optional coarser mesh on the same bones for the shadow pass.</summary>
     public Mesh? shadowMesh;
+    /// <summary>Optional coarser mesh on the same bones, drawn beyond <see cref="lowDetailDistance"/>.</summary>
+    public Mesh? lowDetailMesh;
+    /// <summary>Metres from the camera, at a 60° field of view (zooming in brings it closer).</summary>
+    public float lowDetailDistance;
     public Material? material;
     public Transform[] bones = Array.Empty<Transform>();
     /// <summary>Optional: the renderer each bone stands for; its visibility hides or shows that bone's vertices.</summary>

@@ -64,6 +64,28 @@ public class RigMeshCombinerTests : EngineTest
     }
 
     [Fact]
+    public void DistantRigsDrawTheirCoarseTwinUnlessALensBringsThemClose()
+    {
+        (GameObject root, List<MeshRenderer> parts) = Rig(new Vector3(0, 0, 10));
+        Mesh coarse = new MeshBuilder().Also(b => b.AddBox(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f))).ToMesh("Coarse");
+        RigMeshCombiner.Combine(root, parts, full => coarse, lowDetailDistance: 5f);
+        Camera camera = Camera.main!;
+
+        Host.Step();
+        Mesh far = _backend.Opaque.Single(m => m.boneIndices.Length > 0);
+        Assert.Equal(2 * coarse.vertexCount, far.vertexCount);
+
+        camera.fieldOfView = 20f; // about three times magnified: 9.5 m looks like 3
+        Host.Step();
+        Assert.Equal(2 * Primitives.Cube.vertexCount, _backend.Opaque.Single(m => m.boneIndices.Length > 0).vertexCount);
+
+        camera.fieldOfView = 60f;
+        root.transform.position = new Vector3(0, 0, 3);
+        Host.Step();
+        Assert.Equal(2 * Primitives.Cube.vertexCount, _backend.Opaque.Single(m => m.boneIndices.Length > 0).vertexCount);
+    }
+
+    [Fact]
     public void AHiddenPartCollapsesAndAClonedRigFollowsItsOwnBones()
     {
         (GameObject root, List<MeshRenderer> parts) = Rig(new Vector3(0, 0, 10));

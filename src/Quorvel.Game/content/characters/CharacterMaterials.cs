@@ -9,13 +9,11 @@ internal static class CharacterMaterials
 
     public static Material For(BodySlot slot, Color color)
     {
+        // Two sheens only, cloth and the rest, so a character draws as two skinned meshes: the few
+        // shinier bits (eyes, boots, blood) are too small on screen to miss their own highlight.
         float smoothness = slot switch
         {
-            BodySlot.Skin => 0.35f,
-            BodySlot.Eyes => 0.7f,
-            BodySlot.Headgear => 0.3f,
-            BodySlot.Shoes or BodySlot.Belt => 0.25f,
-            BodySlot.Blood => 0.5f,
+            BodySlot.Skin or BodySlot.Eyes or BodySlot.Headgear or BodySlot.Shoes or BodySlot.Belt or BodySlot.Blood => 0.35f,
             _ => 0.08f,
         };
         if (Cache.TryGetValue((color, smoothness), out Material? m)) return m;

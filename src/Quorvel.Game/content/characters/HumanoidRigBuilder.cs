@@ -10,6 +10,10 @@ namespace Quorvel.Game.Content.Characters;
 /// </summary>
 public static class HumanoidRigBuilder
 {
+    /// <summary>Beyond this many metres (at the normal field of view) a character draws its coarse parts: only
+    /// the hero, under the camera, is seen close enough to tell.</summary>
+    public const float LowDetailDistance = 4.5f;
+
     /// <summary>
     /// Builds the character under <paramref name="parent"/> (or at the scene root). With
     /// <paramref name="template"/> it is built outside the scene, to be copied with Instantiate.
@@ -27,7 +31,7 @@ public static class HumanoidRigBuilder
 
         Transform[] bones = HumanoidSkeleton.Build(model.transform, create);
         // The parts stay on their bones (hit tests, hiding) but draw as a few skinned meshes.
-        RigMeshCombiner.Combine(model, Dress(bones, look, create));
+        RigMeshCombiner.Combine(model, Dress(bones, look, create), BodyPartMeshes.LowDetailOf, LowDetailDistance);
 
         Transform weaponHold = Attach(create("WeaponHold"), bones[(int)RightHand], RifleGrip.HoldInHand, RifleGrip.HoldRotationInHand);
         Transform grenadeHold = Attach(create("GrenadeHold"), bones[(int)LeftHand], new Vector3(0.02f, -0.09f, 0.02f), Quaternion.Identity);
@@ -80,8 +84,8 @@ public static class HumanoidRigBuilder
         {
             b.AddBox(new Vector3(0f, 0.1f, 0f), new Vector3(0.36f, 0.26f, 0.22f));
             BodyPartMeshes.Ellipsoid(b, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.1f, 0.2f));
-            b.AddSphere(new Vector3(-0.165f, 0.19f, 0f), 0.068f, 10, 6);
-            b.AddSphere(new Vector3(0.165f, 0.19f, 0f), 0.068f, 10, 6);
+            BodyPartMeshes.Ball(b, new Vector3(-0.165f, 0.19f, 0f), 0.068f, 10, 6);
+            BodyPartMeshes.Ball(b, new Vector3(0.165f, 0.19f, 0f), 0.068f, 10, 6);
         });
         if (look.Vest is Color vest)
         {
