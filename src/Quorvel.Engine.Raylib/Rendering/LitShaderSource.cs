@@ -28,7 +28,6 @@ internal static class LitShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightViewProjection;
         #ifdef SKINNED
         // The bone index rides in the second texture coordinate; mvp is the view-projection here.
         in vec2 vertexTexCoord2;
@@ -39,7 +38,6 @@ internal static class LitShaderSource
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec4 fragShadowPosition;
         void main()
         {
             #ifdef SKINNED
@@ -55,7 +53,6 @@ internal static class LitShaderSource
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragShadowPosition = lightViewProjection * world;
             // The sky sits on the far plane, so it is drawn last and only where nothing else is.
             if (mode == 4) gl_Position.z = gl_Position.w;
         }
@@ -70,7 +67,7 @@ internal static class LitShaderSource
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragShadowPosition;
+        uniform mat4 lightViewProjection;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform sampler2D splatControl;
@@ -102,7 +99,10 @@ internal static class LitShaderSource
         float sunVisibility(vec3 n)
         {
             if (shadowsOn == 0) return 1.0;
-            vec3 p = fragShadowPosition.xyz / fragShadowPosition.w * 0.5 + 0.5;
+            // Found per pixel rather than passed from the vertices: software GL sets up every varying
+            // of every triangle on one thread, while pixels are shaded on all of them. The sun's
+            // projection is orthographic, so there is no divide.
+            vec3 p = (lightViewProjection * vec4(fragPosition, 1.0)).xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ndl = max(dot(n, sunDirection), 0.0);
             float bias = mix(0.0018, 0.0004, ndl);
