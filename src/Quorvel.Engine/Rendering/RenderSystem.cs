@@ -176,11 +176,14 @@ public sealed class RenderSystem : EngineSystem
             Bounds bounds = r.UpdatePalette();
             bool inView = view.Intersects(bounds);
             bool casts = frame.SunShadows && r.castShadows && !material.transparent && CastsIntoView(view, shadowFrustum, bounds, frame.SunDirection);
-            if (casts) frame.ShadowCasters.AddSkinned(r.shadowMesh ?? mesh, material, r.Palette, r.bones.Length, 0f);
+            if (!inView && !casts) continue;
+            float nearest = DistanceToBox(camPos, bounds);
+            // Near the camera a shadow is big enough to show its blocky proxy; there the real mesh casts.
+            bool far = nearest * zoomSquared > r.lowDetailDistance * r.lowDetailDistance;
+            if (casts) frame.ShadowCasters.AddSkinned(far && r.shadowMesh is not null ? r.shadowMesh : mesh, material, r.Palette, r.bones.Length, 0f);
             if (!inView) continue;
             visible++;
-            float nearest = DistanceToBox(camPos, bounds);
-            if (r.lowDetailMesh is not null && nearest * zoomSquared > r.lowDetailDistance * r.lowDetailDistance) mesh = r.lowDetailMesh;
+            if (far && r.lowDetailMesh is not null) mesh = r.lowDetailMesh;
             if (material.transparent) frame.Transparent.AddSkinned(mesh, material, r.Palette, r.bones.Length, Vector3.DistanceSquared(bounds.center, camPos));
             else frame.Opaque.AddSkinned(mesh, material, r.Palette, r.bones.Length, nearest);
         }

@@ -8,11 +8,11 @@ public sealed class SkinnedMeshRenderer : Behaviour
 {
     /// <summary>Vertices in the space of their bone, with <see cref="Mesh.boneIndices"/> into <see cref="bones"/>.</summary>
     public Mesh? sharedMesh;
-    /// <summary>Optional coarser mesh on the same bones for the shadow pass.</summary>
+    /// <summary>Optional coarser mesh on the same bones for the shadow pass, used beyond <see cref="lowDetailDistance"/>.</summary>
     public Mesh? shadowMesh;
     /// <summary>Optional coarser mesh on the same bones, drawn beyond <see cref="lowDetailDistance"/>.</summary>
     public Mesh? lowDetailMesh;
-    /// <summary>Metres from the camera, at a 60° field of view (zooming in brings it closer).</summary>
+    /// <summary>Metres from the camera, at a 60° field of view (zooming in brings it closer), beyond which the coarse meshes draw.</summary>
     public float lowDetailDistance;
     public Material? material;
     public Transform[] bones = Array.Empty<Transform>();
