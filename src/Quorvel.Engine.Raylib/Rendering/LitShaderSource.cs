@@ -59,7 +59,11 @@ internal static class LitShaderSource
         """;
 
     /// <summary>The fragment shader compiled for one path.</summary>
-    public static string FragmentFor(int mode) => Fragment.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
+    public static string FragmentFor(int mode, bool untextured = false)
+    {
+        string source = Fragment.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
+        return untextured ? source.Replace("#version 330\n", "#version 330\n#define UNTEXTURED\n") : source;
+    }
 
     private const string Fragment = """
         #version 330
@@ -126,8 +130,10 @@ internal static class LitShaderSource
 
         vec3 shade(vec3 albedo, vec3 n, float shine)
         {
-            float visible = mix(1.0, sunVisibility(n), shadowStrength);
             float ndl = max(dot(n, sunDirection), 0.0);
+            // A surface turned away from the sun is unlit by it whatever the shadow map says.
+            float visible = 1.0;
+            if (ndl > 0.0) visible = mix(1.0, sunVisibility(n), shadowStrength);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 h = normalize(sunDirection + v);
@@ -184,7 +190,12 @@ internal static class LitShaderSource
                 finalColor = vec4(applyFog(c), mix(colDiffuse.a, 1.0, fresnel));
                 return;
             }
+            #ifdef UNTEXTURED
+            // Plain-coloured surfaces (every character) skip the texture fetch.
+            vec4 tex = vec4(1.0);
+            #else
             vec4 tex = texture(texture0, fragTexCoord * tiling);
+            #endif
             vec3 albedo = tex.rgb * colDiffuse.rgb * fragColor.rgb;
             vec3 c = shade(albedo, n, smoothness) + emission;
             finalColor = vec4(applyFog(c), tex.a * colDiffuse.a * fragColor.a);

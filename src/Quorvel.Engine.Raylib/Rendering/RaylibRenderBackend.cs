@@ -23,7 +23,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const int MapShadow = ShaderVariant.MapShadow, MapSplat = ShaderVariant.MapSplat, MapLayer0 = ShaderVariant.MapLayer0;
 
     // Paths 0..5 of the lit shader, then the skinned lit and skinned depth paths.
-    private const int SkinnedLit = 6, SkinnedDepth = 7;
+    private const int SkinnedLit = 6, SkinnedDepth = 7, UntexturedLit = 8, UntexturedSkinnedLit = 9;
     private readonly ShaderVariant[] _variants;
     private readonly RlMaterial _skyMaterial;
     private readonly EngineMesh _skyMesh;
@@ -41,10 +41,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public RaylibRenderBackend()
     {
-        _variants = new ShaderVariant[8];
+        _variants = new ShaderVariant[10];
         for (int mode = 0; mode < 6; mode++) _variants[mode] = new ShaderVariant(mode);
         _variants[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, skinned: true);
         _variants[SkinnedDepth] = new ShaderVariant(LitShaderSource.ModeDepth, skinned: true);
+        _variants[UntexturedLit] = new ShaderVariant(LitShaderSource.ModeLit, untextured: true);
+        _variants[UntexturedSkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, skinned: true, untextured: true);
 
         _white = Upload(DefaultTextures.White);
         _skyMaterial = NewMaterial(_variants[LitShaderSource.ModeSky]);
@@ -242,7 +244,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private void BindDirect(EngineMaterial m, bool shadows, bool skinned)
     {
         MaterialKind kind = m.EffectiveKind;
-        ShaderVariant v = skinned ? _variants[SkinnedLit] : VariantOf(kind);
+        bool plain = m.mainTexture is null && kind == MaterialKind.Lit;
+        ShaderVariant v = skinned ? _variants[plain ? UntexturedSkinnedLit : SkinnedLit] : plain ? _variants[UntexturedLit] : VariantOf(kind);
         _drawer.Use(v);
         _drawer.BindTexture(0, TextureOf(m.mainTexture).Id);
         if (shadows) _drawer.BindTexture(MapShadow, _shadowTarget.Depth.Id);

@@ -177,13 +177,12 @@ public sealed class RenderSystem : EngineSystem
             bool inView = view.Intersects(bounds);
             bool casts = frame.SunShadows && r.castShadows && !material.transparent && CastsIntoView(view, shadowFrustum, bounds, frame.SunDirection);
             if (!inView && !casts) continue;
-            float nearest = DistanceToBox(camPos, bounds);
-            // Near the camera a shadow is big enough to show its blocky proxy; there the real mesh casts.
-            bool far = nearest * zoomSquared > r.lowDetailDistance * r.lowDetailDistance;
-            if (casts) frame.ShadowCasters.AddSkinned(far && r.shadowMesh is not null ? r.shadowMesh : mesh, material, r.Palette, r.bones.Length, 0f);
+            // Even the hero's shadow is the box proxy: the shadow map's texels are coarser than the difference.
+            if (casts) frame.ShadowCasters.AddSkinned(r.shadowMesh ?? mesh, material, r.Palette, r.bones.Length, 0f);
             if (!inView) continue;
             visible++;
-            if (far && r.lowDetailMesh is not null) mesh = r.lowDetailMesh;
+            float nearest = DistanceToBox(camPos, bounds);
+            if (r.lowDetailMesh is not null && nearest * zoomSquared > r.lowDetailDistance * r.lowDetailDistance) mesh = r.lowDetailMesh;
             if (material.transparent) frame.Transparent.AddSkinned(mesh, material, r.Palette, r.bones.Length, Vector3.DistanceSquared(bounds.center, camPos));
             else frame.Opaque.AddSkinned(mesh, material, r.Palette, r.bones.Length, nearest);
         }

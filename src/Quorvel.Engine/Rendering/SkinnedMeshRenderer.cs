@@ -8,7 +8,7 @@ public sealed class SkinnedMeshRenderer : Behaviour
 {
     /// <summary>Vertices in the space of their bone, with <see cref="Mesh.boneIndices"/> into <see cref="bones"/>.</summary>
     public Mesh? sharedMesh;
-    /// <summary>Optional coarser mesh on the same bones for the shadow pass, used beyond <see cref="lowDetailDistance"/>.</summary>
+    /// <summary>Optional coarser mesh on the same bones for the shadow pass.</summary>
     public Mesh? shadowMesh;
     /// <summary>Optional coarser mesh on the same bones, drawn beyond <see cref="lowDetailDistance"/>.</summary>
     public Mesh? lowDetailMesh;
