@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Quorvel.Engine;
 using Quorvel.Game;
-using Quorvel.Game.Content.Enemies;
 
 namespace Quorvel.Bench.Enemies;
 
@@ -12,20 +11,14 @@ namespace Quorvel.Bench.Enemies;
 /// </summary>
 public sealed class BenchFightQuickBenchmark : IQuickBenchmark
 {
-    private const float FrameDelta = 1f / 60f;
-    private const int WarmUpFrames = 240;
-    private const int MeasuredFrames = 900;
+    private const float FrameDelta = BenchFightSession.FrameDelta;
+    private const int MeasuredFrames = BenchFightSession.MeasuredFrames;
 
     public IEnumerable<(string Metric, double Value)> Run()
     {
-        EngineLoop.Reset();
-        Log.ConsoleInfo = false;
-        MainThreadQueue.BindToCurrentThread();
-        BenchFightScene.Register();
-        SceneManager.LoadScene(BenchFightScene.Name);
-        RenderPhaseStart start = EngineLoop.Require<RenderPhaseStart>();
-        RenderPhaseEnd end = EngineLoop.Require<RenderPhaseEnd>();
-        for (int i = 0; i < WarmUpFrames; i++) EngineLoop.Step(FrameDelta);
+        var start = new RenderPhaseStart();
+        var end = new RenderPhaseEnd();
+        BenchFightSession.Start(start, end);
 
         var soldiers = new List<EnemyBehaviour>();
         var zombies = new List<ZombieBehaviour>();
@@ -60,7 +53,6 @@ public sealed class BenchFightQuickBenchmark : IQuickBenchmark
             }
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        _ = start;
         EngineLoop.Reset();
 
         Array.Sort(sim);
@@ -68,7 +60,7 @@ public sealed class BenchFightQuickBenchmark : IQuickBenchmark
         return new (string, double)[]
         {
             ("benchfight_sim_ms_median", sim[MeasuredFrames / 2]),
-            ("benchfight_sim_ms_p99", sim[(int)(MeasuredFrames * 0.99)]),
+            ("benchfight_sim_ms_p99", BenchFightSession.Percentile(sim, 0.99)),
             ("benchfight_step_ms_median", step[MeasuredFrames / 2]),
             ("benchfight_alloc_bytes_per_frame", (double)bytes / MeasuredFrames),
             ("benchfight_enemies", sights.Count),
