@@ -336,16 +336,44 @@ public sealed class PhysicsWorld : EngineSystem
         Transform t = c.transform;
         if (c is CharacterController cc)
         {
-            body.Position = cc.CapsuleCenter().ToJ();
-            body.Orientation = JQuaternion.Identity;
-            cc.StepCenter = cc.CapsuleCenter();
+            Vector3 center = cc.CapsuleCenter();
+            Place(body, center.ToJ(), JQuaternion.Identity);
+            cc.StepCenter = center;
         }
         else
         {
-            body.Position = t.position.ToJ();
-            body.Orientation = t.rotation.ToJ();
+            Place(body, t.position.ToJ(), t.rotation.ToJ());
         }
         c.SyncedVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Puts a body at a pose. Each of the library's pose setters refits the body's shapes in the tree on its own,
+    /// so both values go in with one refit; a body already there is only woken, as the setters would.
+    /// </summary>
+    private static void Place(JBody body, JVector position, JQuaternion orientation)
+    {
+        ref RigidBodyData data = ref body.Data;
+        if (SamePose(in data, in position, in orientation))
+        {
+            body.SetActivationState(true);
+            return;
+        }
+        data.Position = position;
+        body.Orientation = orientation;
+    }
+
+    /// <summary>Moves a body without turning it: one refit when it moves, none when it stays.</summary>
+    private static void PlaceAt(JBody body, JVector position)
+    {
+        if (body.Data.Position == position) body.SetActivationState(true);
+        else body.Position = position;
+    }
+
+    private static bool SamePose(in RigidBodyData data, in JVector position, in JQuaternion orientation)
+    {
+        JQuaternion q = data.Orientation;
+        return data.Position == position && q.X == orientation.X && q.Y == orientation.Y && q.Z == orientation.Z && q.W == orientation.W;
     }
 
     private static void AddShapes(JBody body, List<RigidBodyShape> shapes)
@@ -561,13 +589,14 @@ public sealed class PhysicsWorld : EngineSystem
         Vector3 from = cc.StepCenter;
         if (!inStep || Vector3.DistanceSquared(from, target) > TeleportDistance * TeleportDistance || dt <= 0f)
         {
-            body.Position = target.ToJ();
+            PlaceAt(body, target.ToJ());
             body.Velocity = JVector.Zero;
             if (inStep) cc.StepCenter = target;
             return;
         }
-        // Move by velocity over the step so the capsule pushes what it walks into.
-        body.Position = from.ToJ();
+        // Move by velocity over the step so the capsule pushes what it walks into. The body mostly is at the
+        // start already: the last step left it there.
+        PlaceAt(body, from.ToJ());
         body.Velocity = ((target - from) / dt).ToJ();
     }
 
@@ -604,8 +633,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         Vector3 p = t.position;
         Quaternion q = t.rotation;
-        body.Position = (p + Vector3.Transform(rb.ComOffset, q)).ToJ();
-        body.Orientation = q.ToJ();
+        Place(body, (p + Vector3.Transform(rb.ComOffset, q)).ToJ(), q.ToJ());
     }
 
     /// <summary>Moves a kinematic body from the last step's pose to its target by velocity, which pushes dynamic bodies.</summary>
@@ -618,16 +646,14 @@ public sealed class PhysicsWorld : EngineSystem
         Vector3 to = targetPosition + Vector3.Transform(rb.ComOffset, targetRotation);
         if (dt <= 0f || Vector3.DistanceSquared(from, to) > TeleportDistance * TeleportDistance)
         {
-            body.Position = to.ToJ();
-            body.Orientation = targetRotation.ToJ();
+            Place(body, to.ToJ(), targetRotation.ToJ());
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             rb.StepPosition = targetPosition;
             rb.StepRotation = targetRotation;
             return;
         }
-        body.Position = from.ToJ();
-        body.Orientation = rb.StepRotation.ToJ();
+        Place(body, from.ToJ(), rb.StepRotation.ToJ());
         body.Velocity = ((to - from) / dt).ToJ();
         body.AngularVelocity = (AngularStep(rb.StepRotation, targetRotation) / dt).ToJ();
     }

@@ -189,4 +189,50 @@ public class QueryTests : PhysicsTest
         Host.Step();
         Assert.True(Physics.Raycast(Vector3.Zero, Vectors.Forward, 30f));
     }
+    public static TheoryData<string, Vector3, Vector3, float> StaticPoseChanges => new()
+    {
+        // change, a ray's start and direction, the distance it should hit at (0 for a miss); the rays that hit
+        // pass nowhere near the old pose, so a stale box in the tree would hide the bar from them
+        { "same pose again", new Vector3(1.5f, 0f, 0f), Vectors.Forward, 4.9f },
+        { "moved", new Vector3(10f, 0f, 0f), Vectors.Forward, 7.9f },
+        { "moved", new Vector3(1.5f, 0f, 0f), Vectors.Forward, 0f },
+        { "turned", new Vector3(-5f, 0f, 6.5f), Vectors.Right, 4.9f },
+        { "turned", new Vector3(1.5f, 0f, 0f), Vectors.Forward, 0f },
+        { "moved and turned", new Vector3(5f, 0f, 9.5f), Vectors.Right, 4.9f },
+        { "parent moved", new Vector3(10f, 0f, 0f), Vectors.Forward, 7.9f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StaticPoseChanges))]
+    public void QueriesSeeTheWholeNewPoseOfAStaticCollider(string change, Vector3 rayStart, Vector3 rayDirection, float expected)
+    {
+        // A bar 4 m along x, 5 m ahead; turned a quarter about y it lies along z from 3 m to 7 m.
+        var parent = new GameObject("Holder");
+        GameObject bar = Box("Bar", new Vector3(0f, 0f, 5f), new Vector3(4f, 0.2f, 0.2f));
+        bar.transform.SetParent(parent.transform);
+        // Others far off, so the tree has boxes to pass by.
+        Box("Far left", new Vector3(-50f, 0f, -50f), Vector3.One);
+        Box("Far right", new Vector3(50f, 0f, -50f), Vector3.One);
+        Host.Step();
+        Transform t = bar.transform;
+        Quaternion quarter = Rotations.Euler(0f, 90f, 0f);
+        switch (change)
+        {
+            case "same pose again": t.SetPositionAndRotation(t.position, t.rotation); break;
+            case "moved": t.position = new Vector3(10f, 0f, 8f); break;
+            case "turned": t.rotation = quarter; break;
+            case "moved and turned": t.SetPositionAndRotation(new Vector3(10f, 0f, 8f), quarter); break;
+            case "parent moved": parent.transform.position = new Vector3(10f, 0f, 3f); break;
+        }
+
+        // Brought up to date by hand between frames, then by the next step.
+        Physics.SyncTransforms();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool hit = Physics.Raycast(rayStart, rayDirection, out RaycastHit info, 20f);
+            Assert.Equal(expected > 0f, hit);
+            if (hit) Assert.Equal(expected, info.distance, 3);
+            Host.Step();
+        }
+    }
 }
