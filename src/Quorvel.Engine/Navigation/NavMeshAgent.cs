@@ -309,7 +309,9 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!_updatePosition) return;
         Vector3 p = _position + Vectors.Up * _baseOffset;
-        transform.position = p;
+        // Writing the same place would still mark the whole character (bones, hit parts) as moved.
+        Transform t = transform;
+        if (t.position != p) t.position = p;
         _written = p;
     }
 

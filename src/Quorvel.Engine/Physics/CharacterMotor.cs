@@ -212,9 +212,10 @@ internal sealed class CharacterMotor
     {
         SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(_radius, _halfSegment);
         JQuaternion upright = JQuaternion.Identity;
+        var size = new Vector3(_radius, _halfSegment + _radius, _radius);
         for (int iteration = 0; iteration < 3; iteration++)
         {
-            var extent = new Vector3(_radius, _halfSegment + _radius, _radius) + new Vector3(ContactOffset);
+            var extent = size + new Vector3(ContactOffset);
             ProxyBuffer candidates = _queries.ControllerCandidates(_cc, center - extent, center + extent);
             bool moved = false;
             for (int i = 0; i < candidates.Count; i++)
@@ -222,6 +223,10 @@ internal sealed class CharacterMotor
                 var shape = (RigidBodyShape)candidates.Items[i];
                 if (((IColliderShape)shape).Owner.isTrigger) continue;
                 ref var data = ref shape.RigidBody.Data;
+                // The exact test is costly and most candidates only touch (the ground under the feet): a shape whose
+                // box goes less than half the smallest depth that counts into the capsule's cannot count.
+                shape.CalculateBoundingBox(in data.Orientation, in data.Position, out JBoundingBox box);
+                if (!BoxesOverlap(in box, center - size, center + size, 0.5e-3f)) continue;
                 JVector position = center.ToJ();
                 if (!NarrowPhase.Collision(in capsule, in shape, in upright, in data.Orientation, in position, in data.Position,
                         out _, out _, out JVector normal, out float penetration)) continue;
@@ -234,4 +239,10 @@ internal sealed class CharacterMotor
             if (!moved) break;
         }
     }
+
+    /// <summary>True when the boxes go more than <paramref name="depth"/> into each other along every axis.</summary>
+    private static bool BoxesOverlap(in JBoundingBox box, Vector3 min, Vector3 max, float depth)
+        => MathF.Min(box.Max.X, max.X) - MathF.Max(box.Min.X, min.X) > depth
+            && MathF.Min(box.Max.Y, max.Y) - MathF.Max(box.Min.Y, min.Y) > depth
+            && MathF.Min(box.Max.Z, max.Z) - MathF.Max(box.Min.Z, min.Z) > depth;
 }

@@ -205,4 +205,46 @@ public class CharacterControllerTests : PhysicsTest
         Assert.False(Physics.Raycast(new Vector3(0f, 1.5f, -5f), Vectors.Forward, 10f));
         Assert.True(Physics.Raycast(new Vector3(0f, 1f, -5f), Vectors.Forward, 10f));
     }
+    public static TheoryData<string, float> Overlaps => new()
+    {
+        // what overlaps the capsule, and by how much
+        { "wall at the side", 0.1f },
+        { "wall at the side", 0.01f },
+        { "wall at the side", 0f },
+        { "turned wall", 0.1f },
+        { "beam above", 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overlaps))]
+    public void CapsuleIsPushedOutOfWhatOverlapsItAndLeftWhereItOnlyTouches(string what, float depth)
+    {
+        // In the air at 1 m, so nothing but the one shape is near; the capsule spans 0.3 m round its axis and 1 m to 2.8 m up.
+        CharacterController cc = Hero(new Vector3(0f, 1f, 0f));
+        Vector3 away;
+        switch (what)
+        {
+            case "wall at the side":
+                Box("Wall", new Vector3(0.8f - depth, 1.9f, 0f), new Vector3(1f, 3f, 1f));
+                away = -Vectors.Right;
+                break;
+            case "turned wall":
+                var diagonal = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+                GameObject wall = Box("Wall", diagonal * (0.8f - depth) + new Vector3(0f, 1.9f, 0f), new Vector3(1f, 3f, 1f));
+                wall.transform.rotation = Rotations.Euler(0f, 45f, 0f);
+                away = -diagonal;
+                break;
+            default:
+                Box("Beam", new Vector3(0f, 3.3f - depth, 0f), new Vector3(3f, 1f, 3f));
+                away = -Vectors.Up;
+                break;
+        }
+        Host.Step();
+
+        cc.Move(Vector3.Zero);
+
+        // Out by the depth and half the contact gap; a mere touch is no overlap.
+        float expected = depth > 0f ? depth + 0.005f : 0f;
+        Assert.Equal(new Vector3(0f, 1f, 0f) + away * expected, cc.transform.position, new ApproxVector(2e-3f));
+    }
 }
