@@ -307,7 +307,10 @@ public partial class EnemyBehaviour : Base
     {
         Transform? spine = SettingsIK.Spine;
         if (!updateSpineIK || spine is null || !spine) return;
-        spine.LookAt(spineIKLookAt);
-        spine.Rotate(SettingsIK.SpineRotation);
+        // Look, then the extra turn in the spine's own frame, in one write: each write re-marks the whole upper body.
+        Quaternion turn = Rotations.Euler(SettingsIK.SpineRotation);
+        Vector3 direction = spineIKLookAt - spine.position;
+        if (direction.LengthSquared() < 1e-12f) spine.localRotation = spine.localRotation * turn;
+        else spine.rotation = Rotations.LookRotation(direction, Vectors.Up) * turn;
     }
 }

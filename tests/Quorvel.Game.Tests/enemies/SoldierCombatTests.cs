@@ -65,6 +65,31 @@ public sealed class SoldierCombatTests : EnemyTest
     }
 
     [Fact]
+    public void While_attacking_the_spine_looks_at_the_aim_point_then_takes_its_extra_turn_about_its_own_axes()
+    {
+        var turn = new Vector3(20f, 30f, 0f);
+        Transform? spine = null;
+        var soldier = new SoldierFixture(Vector3.Zero, configure: e =>
+        {
+            spine = new GameObject("Spine").transform;
+            spine.SetParent(e.transform, false);
+            spine.localPosition = new Vector3(0f, 1.3f, 0f);
+            e.SettingsIK.Spine = spine;
+            e.SettingsIK.SpineRotation = turn;
+        });
+        Host.Step();
+        PlaceHero(12f, 12f);
+        Assert.True(Host.StepUntil(() => soldier.State == "AttackState", 10));
+        Host.Step(3);
+
+        // Undo the extra turn in the bone's own frame: what is left looks straight at the hero's chest.
+        Quaternion look = spine!.rotation * Quaternion.Inverse(Rotations.Euler(turn));
+        Vector3 towardChest = Vector3.Normalize(_hero.transform.position + new Vector3(0f, 1.5f, 0f) - spine.position);
+        Vector3 facing = Vector3.Transform(Vectors.Forward, look);
+        Assert.True(Vector3.Dot(facing, towardChest) > 0.9999f, $"the spine looks along {facing}, not at the hero ({towardChest})");
+    }
+
+    [Fact]
     public void A_strafing_soldier_steps_left_at_once_and_flips_every_0_8_s()
     {
         var soldier = new SoldierFixture(Vector3.Zero, configure: e => e.AI_Behaviour.AttackMotion = AttackMotion.Strafe);
