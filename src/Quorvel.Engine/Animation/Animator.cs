@@ -707,7 +707,12 @@ public sealed class Animator : Behaviour
         {
             Transform? bone = _bones[b];
             if (bone is null || bone.IsDestroyed) continue;
-            bone.SetLocalPositionAndRotation(_restPositions[b] + final.Offsets[b], _restRotations[b] * final.Rotations[b]);
+            Vector3 position = _restPositions[b] + final.Offsets[b];
+            Quaternion rotation = _restRotations[b] * final.Rotations[b];
+            // A held pose (a still neck, a spine the clip leaves alone) is no change: writing it would re-mark the
+            // bone's whole subtree. The transform keeps rotations normalised, so compare against that.
+            if (bone.localPosition == position && bone.localRotation == Quaternion.Normalize(rotation)) continue;
+            bone.SetLocalPositionAndRotation(position, rotation);
         }
     }
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Engine.Tests.PhysicsTests;
 
 namespace Quorvel.Engine.Tests.Animation;
 
@@ -200,6 +201,32 @@ public sealed class AnimatorStateMachineTests : EngineTest
         while (animator.GetCurrentAnimatorStateInfo(0).IsName("Start") && frames < 1000) { Host.Step(1); frames++; }
         float switchedAt = frames * frame;
         Assert.InRange(switchedAt, 1.5f - 1e-3f, 1.5f + frame + 1e-3f);
+    }
+
+    [Fact]
+    public void A_held_pose_leaves_its_bones_unchanged_and_takes_back_a_bone_something_else_turned()
+    {
+        var c = new AnimatorController("Test");
+        c.AddLayer("Base").AddState("Hold", TestHumanoid.Pose("hold", 30f));
+        Animator animator = Spawn(c);
+        Host.Step(2);
+        Transform spine = animator.GetBoneTransform(HumanBodyBones.Spine)!;
+        Transform chest = animator.GetBoneTransform(HumanBodyBones.Chest)!;
+        Quaternion held = spine.localRotation;
+        Vector3 chestAt = chest.position;
+        spine.hasChanged = false;
+        chest.hasChanged = false;
+
+        Host.Step();
+        Assert.False(spine.hasChanged);
+        Assert.False(chest.hasChanged);
+        Assert.Equal(30f, TestHumanoid.PitchOf(animator, HumanBodyBones.Spine), 3);
+
+        // Turned after the pose (an aim, a look): the next frame's pose puts it back.
+        spine.localRotation = Rotations.Euler(0f, 50f, 0f);
+        Host.Step();
+        Assert.Equal(held, spine.localRotation);
+        Assert.Equal(chestAt, chest.position, new ApproxVector(1e-5f));
     }
 
     [Fact]
