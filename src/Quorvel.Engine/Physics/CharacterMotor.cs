@@ -228,8 +228,9 @@ internal sealed class CharacterMotor
                 shape.CalculateBoundingBox(in data.Orientation, in data.Position, out JBoundingBox box);
                 if (!BoxesOverlap(in box, center - size, center + size, 0.5e-3f)) continue;
                 JVector position = center.ToJ();
-                if (!NarrowPhase.Collision(in capsule, in shape, in upright, in data.Orientation, in position, in data.Position,
-                        out _, out _, out JVector normal, out float penetration)) continue;
+                bool exact = UprightCapsuleContact.TryFind(center, _radius, _halfSegment, shape, in data, out JVector normal, out float penetration);
+                if (!exact && !NarrowPhase.Collision(in capsule, in shape, in upright, in data.Orientation, in position, in data.Position,
+                        out _, out _, out normal, out penetration)) continue;
                 if (penetration <= 1e-3f || !float.IsFinite(penetration)) continue;
                 // The normal runs from the capsule into the other shape.
                 center -= normal.ToV() * (penetration + ContactOffset * 0.5f);
