@@ -55,6 +55,7 @@ public static class BenchFightScene
             GameObject zombie = spawner.Place(ZombieTemplates.Create(i % 6), Around(angle, 9f + (i % 4) * 2.5f), angle + 180f);
             zombie.GetComponent<ZombieBehaviour>()!.damage = 0f;
         }
+        ScopeOverlayBuilder.Build();
         CombatHudBuilder.Build();
     }
 

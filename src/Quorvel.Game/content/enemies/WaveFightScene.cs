@@ -37,6 +37,7 @@ public static class WaveFightScene
 
         new GameObject("Game manager").AddComponent<GameManager>();
         new GameObject("Desktop input").AddComponent<DesktopInput>();
+        ScopeOverlayBuilder.Build();
         CombatHudBuilder.Build();
     }
 }
