@@ -38,7 +38,7 @@ internal static class BodyPartMeshes
     // Coarse on purpose: a crowd of characters is drawn every frame (twice with shadows), and at play
     // distance a dozen sides read as round. Vertex count is what software renderers pay for.
     private static Mesh? _unitSphere, _lowUnitSphere;
-    private static Mesh UnitSphere => _buildingLowDetail ? _lowUnitSphere ??= BuildUnitSphere(6, 4) : _unitSphere ??= BuildUnitSphere(12, 8);
+    private static Mesh UnitSphere => _buildingLowDetail ? _lowUnitSphere ??= BuildUnitSphere(6, 4) : _unitSphere ??= BuildUnitSphere(10, 6);
 
     private static Mesh BuildUnitSphere(int segments, int rings)
     {
@@ -55,7 +55,7 @@ internal static class BodyPartMeshes
     public static void Limb(MeshBuilder b, Vector3 center, float radius, float length)
     {
         if (_buildingLowDetail) b.AddCapsule(center, radius, length, 5, 4);
-        else b.AddCapsule(center, radius, length, 8, 6);
+        else b.AddCapsule(center, radius, length, 7, 4);
     }
 
     /// <summary>A small sphere (eyes, knuckles): fewer sides on the coarse twin.</summary>
