@@ -8,6 +8,9 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         SceneManager.Register(BootSceneBuilder.BuildIndex, BootSceneBuilder.SceneName, BootSceneBuilder.Build);
+        SceneManager.Register(PreSplashSceneBuilder.BuildIndex, PreSplashSceneBuilder.SceneName, PreSplashSceneBuilder.Build);
+        SceneManager.Register(SplashSceneBuilder.BuildIndex, SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
+        SceneManager.Register(MainMenuSceneBuilder.BuildIndex, MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
         SceneManager.Register(AdsTestSceneBuilder.BuildIndex, AdsTestSceneBuilder.SceneName, AdsTestSceneBuilder.Build);
         SceneManager.Register(Shooter.ShooterTownScene.BuildIndex, Shooter.ShooterTownScene.Name, Shooter.ShooterTownScene.Build);
         SceneManager.Register(8, "Showcase", ShowcaseScene.Build);

@@ -1,0 +1,61 @@
+using System.Collections;
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Game.ShooterMenus;
+
+/// <summary>
+/// The shooter menu's loading screen: on a location's play it shows itself, runs its bar and loads the
+/// location by build index in the background, letting it in once it is ready.
+/// </summary>
+public sealed class Downloading : ScreenElement
+{
+    public const float LoadDelaySeconds = 0.1f;
+    public const float ReadyProgress = 0.9f;
+
+    /// <summary>Range 0..100.</summary>
+    public Slider? progressBar;
+    public Text? progressText;
+
+    private readonly Action<int> _onRequestMenuDownloading;
+
+    public Downloading() => _onRequestMenuDownloading = OnRequestMenuDownloading;
+
+    public override void Subscribe() => Events.RequestMenuDownloading += _onRequestMenuDownloading;
+
+    public override void Unsubscribe() => Events.RequestMenuDownloading -= _onRequestMenuDownloading;
+
+    public void OnRequestMenuDownloading(int sceneIndex)
+    {
+        Show();
+        StartRoutine(Bar());
+        StartRoutine(Load(sceneIndex));
+    }
+
+    private IEnumerator Bar()
+    {
+        float t = 0f;
+        while (t < 1f)
+        {
+            int percent = (int)(t * 100f);
+            if (progressText) progressText!.text = PercentText.Of(percent);
+            if (progressBar) progressBar!.value = percent;
+            t += Time.deltaTime;
+            yield return null;
+        }
+    }
+
+    private static IEnumerator Load(int sceneIndex)
+    {
+        yield return new WaitForSeconds(LoadDelaySeconds);
+        AsyncOperation? load = SceneManager.LoadSceneAsync(sceneIndex);
+        // A missing scene is already reported by the scene manager; the screen simply stays.
+        if (load is null) yield break;
+        load.allowSceneActivation = false;
+        while (!load.isDone)
+        {
+            if (load.progress >= ReadyProgress) load.allowSceneActivation = true;
+            yield return null;
+        }
+    }
+}
