@@ -9,16 +9,28 @@ internal static class MenuUi
     public const int HeroTitleSize = 150;
     public static readonly Color Dim = new(0.03f, 0.04f, 0.09f, 0.78f);
 
+    private static Sprite? _topGlow;
+
+    private static Sprite? _bottomGlow;
+
+    // Fades stretched whole, so neither shows an edge; the sprites are four texels wide with soft sides, so
+    // their rects reach far past the screen and only the even middle shows.
+    private static Sprite TopGlow => _topGlow ??= ProceduralSprites.GradientBox(UiSkin.Shared.Atlas, 64, 0,
+        new Color(0.18f, 0.32f, 0.7f, 0.35f), new Color(0.18f, 0.32f, 0.7f, 0f), "MenuTopGlow");
+
+    private static Sprite BottomGlow => _bottomGlow ??= ProceduralSprites.GradientBox(UiSkin.Shared.Atlas, 64, 0,
+        new Color(1f, 0.55f, 0.1f, 0f), new Color(1f, 0.55f, 0.1f, 0.12f), "MenuBottomGlow");
+
     /// <summary>The navy base with a blue glow at the top, a warm one at the bottom and faint game motifs.</summary>
     public static void Backdrop(Transform root)
     {
         Stretched(root, "Backdrop", UiTheme.Backdrop);
         RectTransform glow = UiElements.Create("GlowTop", root);
-        glow.Stretch(-200f, 560f, -200f, -220f);
-        Quiet(UiElements.AddImage(glow, UiSkin.Shared.Shadow, new Color(0.18f, 0.32f, 0.7f, 0.45f), ImageType.Sliced));
+        glow.Stretch(-1100f, 360f, -1100f, 0f);
+        Quiet(UiElements.AddImage(glow, TopGlow, Color.White, ImageType.Simple));
         RectTransform warm = UiElements.Create("GlowBottom", root);
-        warm.Stretch(500f, -260f, -300f, 760f);
-        Quiet(UiElements.AddImage(warm, UiSkin.Shared.Shadow, new Color(1f, 0.55f, 0.1f, 0.16f), ImageType.Sliced));
+        warm.Stretch(-1100f, 0f, -1100f, 640f);
+        Quiet(UiElements.AddImage(warm, BottomGlow, Color.White, ImageType.Simple));
         Motif(root, UiIcon.Car, 620f, new Vector2(560f, -250f), -8f);
         Motif(root, UiIcon.Rifle, 460f, new Vector2(-640f, -330f), 12f);
         Motif(root, UiIcon.SteeringWheel, 300f, new Vector2(780f, 330f), 0f);
