@@ -80,7 +80,7 @@ internal sealed unsafe class DirectMeshDrawer
         _verticesSinceFlush += part.VertexCount;
         if (_verticesSinceFlush < VerticesPerFlush) return;
         _verticesSinceFlush = 0;
-        GpuFlush.Flush();
+        GlDirect.Flush();
     }
 
     /// <summary>Draws a skinned mesh: its bones' world poses go to the shader, the mesh itself is not moved.</summary>

@@ -59,10 +59,12 @@ internal static class LitShaderSource
         """;
 
     /// <summary>The fragment shader compiled for one path.</summary>
-    public static string FragmentFor(int mode, bool untextured = false)
+    /// <param name="hardwareShadows">the shadow map compares in its sampler (see <see cref="GlDirect.UseAsShadowMap"/>)</param>
+    public static string FragmentFor(int mode, bool untextured = false, bool hardwareShadows = false)
     {
-        string source = Fragment.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
-        return untextured ? source.Replace("#version 330\n", "#version 330\n#define UNTEXTURED\n") : source;
+        string defines = (untextured ? "#define UNTEXTURED\n" : "") + (hardwareShadows ? "#define HARDWARE_SHADOWS\n" : "");
+        return Fragment.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";")
+            .Replace("#version 330\n", "#version 330\n" + defines);
     }
 
     private const string Fragment = """
@@ -73,7 +75,11 @@ internal static class LitShaderSource
         in vec4 fragColor;
         uniform mat4 lightViewProjection;
         uniform sampler2D texture0;
+        #ifdef HARDWARE_SHADOWS
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform sampler2D splatControl;
         uniform sampler2D layer0;
         uniform sampler2D layer1;
@@ -110,12 +116,18 @@ internal static class LitShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ndl = max(dot(n, sunDirection), 0.0);
             float bias = mix(0.0018, 0.0004, ndl);
+            #ifdef HARDWARE_SHADOWS
+            // Each lookup blends the comparisons of four texels: two give soft, stair-free edges.
+            float lit = 0.5 * (texture(shadowMap, vec3(p.xy + vec2(-0.5, -0.25) * shadowTexel, p.z - bias))
+                + texture(shadowMap, vec3(p.xy + vec2(0.5, 0.25) * shadowTexel, p.z - bias)));
+            #else
             float lit = 0.0;
             lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, -0.3) * shadowTexel).r);
             lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.3, -0.7) * shadowTexel).r);
             lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, 0.3) * shadowTexel).r);
             lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.3, 0.7) * shadowTexel).r);
             lit *= 0.25;
+            #endif
             // Fade shadows out near the edge of the shadowed area instead of cutting them off.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);

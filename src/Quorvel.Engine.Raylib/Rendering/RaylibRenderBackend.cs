@@ -41,20 +41,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public RaylibRenderBackend()
     {
+        _shadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out _shadowsAvailable);
+        bool hardware = _shadowsAvailable && GlDirect.UseAsShadowMap(_shadowTarget.Depth.Id);
         _variants = new ShaderVariant[10];
-        for (int mode = 0; mode < 6; mode++) _variants[mode] = new ShaderVariant(mode);
-        _variants[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, skinned: true);
-        _variants[SkinnedDepth] = new ShaderVariant(LitShaderSource.ModeDepth, skinned: true);
-        _variants[UntexturedLit] = new ShaderVariant(LitShaderSource.ModeLit, untextured: true);
-        _variants[UntexturedSkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, skinned: true, untextured: true);
+        for (int mode = 0; mode < 6; mode++) _variants[mode] = new ShaderVariant(mode, hardware);
+        _variants[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true);
+        _variants[SkinnedDepth] = new ShaderVariant(LitShaderSource.ModeDepth, hardware, skinned: true);
+        _variants[UntexturedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, untextured: true);
+        _variants[UntexturedSkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true, untextured: true);
 
         _white = Upload(DefaultTextures.White);
         _skyMaterial = NewMaterial(_variants[LitShaderSource.ModeSky]);
         var sky = new MeshBuilder();
         sky.AddBox(Vector3.Zero, Vector3.One);
         _skyMesh = sky.ToMesh("Sky");
-
-        _shadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out _shadowsAvailable);
     }
 
     /// <summary>Time the last frame's drawing took on the CPU side, in milliseconds.</summary>

@@ -8,11 +8,11 @@ internal sealed class ShaderVariant
 {
     public const int MapShadow = 1, MapSplat = 2, MapLayer0 = 3;
 
-    public unsafe ShaderVariant(int mode, bool skinned = false, bool untextured = false)
+    public unsafe ShaderVariant(int mode, bool hardwareShadows, bool skinned = false, bool untextured = false)
     {
         Mode = mode;
         Skinned = skinned;
-        Shader = R.LoadShaderFromMemory(LitShaderSource.VertexFor(mode, skinned), LitShaderSource.FragmentFor(mode, untextured));
+        Shader = R.LoadShaderFromMemory(LitShaderSource.VertexFor(mode, skinned), LitShaderSource.FragmentFor(mode, untextured, hardwareShadows));
         Valid = R.IsShaderValid(Shader);
         if (!Valid) Log.Error($"RaylibRenderBackend: the lit shader (path {mode}{(skinned ? ", skinned" : "")}) did not compile; those surfaces draw with raylib's default shader.");
         BonesLocation = skinned ? R.GetShaderLocation(Shader, "bones") : -1;

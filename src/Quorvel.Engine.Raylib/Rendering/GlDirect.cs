@@ -1,0 +1,64 @@
+using System.Runtime.InteropServices;
+
+namespace Quorvel.Engine.Raylib;
+
+/// <summary>
+/// The few GL calls rlgl does not offer, taken straight from the system's GL library. When one cannot be
+/// found the game says so once and goes on without it.
+/// </summary>
+internal static unsafe class GlDirect
+{
+    private const int Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
+    private const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
+
+    private static readonly IntPtr Library = LoadLibrary();
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
+    private static readonly delegate* unmanaged<int, uint, void> GlBindTexture = (delegate* unmanaged<int, uint, void>)Export("glBindTexture");
+    private static readonly delegate* unmanaged<int, int, int, void> GlTexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
+
+    /// <summary>
+    /// Hands the commands recorded so far to the GPU without waiting for them. Mesa's software renderer only
+    /// starts rasterising when it is flushed, so flushing every few thousand vertices lets its raster threads
+    /// work while the main thread is still submitting the rest of the frame.
+    /// </summary>
+    public static void Flush()
+    {
+        if (GlFlush != null) GlFlush();
+    }
+
+    /// <summary>
+    /// Makes a depth texture answer shadow lookups with a filtered comparison (four neighbours blended in
+    /// one fetch); returns false when GL lacks the calls, and the shader must then compare by itself.
+    /// </summary>
+    public static bool UseAsShadowMap(uint texture)
+    {
+        if (GlBindTexture == null || GlTexParameteri == null) return false;
+        GlBindTexture(Texture2D, texture);
+        GlTexParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        GlTexParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        GlTexParameteri(Texture2D, TextureMinFilter, Linear);
+        GlTexParameteri(Texture2D, TextureMagFilter, Linear);
+        GlBindTexture(Texture2D, 0);
+        return true;
+    }
+
+    private static IntPtr LoadLibrary()
+    {
+        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+            : new[] { "libGL.so.1", "libGL.so" };
+        foreach (string name in names)
+            if (NativeLibrary.TryLoad(name, out IntPtr library)) return library;
+        Log.Warning("GlDirect: no GL library found; frames reach the GPU only when shown and shadows use their own comparison.");
+        return IntPtr.Zero;
+    }
+
+    private static IntPtr Export(string name)
+    {
+        if (Library == IntPtr.Zero) return IntPtr.Zero;
+        if (NativeLibrary.TryGetExport(Library, name, out IntPtr address)) return address;
+        Log.Warning($"GlDirect: the GL library has no {name}.");
+        return IntPtr.Zero;
+    }
+}
