@@ -50,7 +50,8 @@ public sealed class FlakyAdvertRunTests : MenuSceneTest
         Host.Step();
 
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal("MainMenu_Quorvel", ActiveScene);
+        // No mission scene is built yet: the loading panel hands over to the shooter location.
+        Assert.Equal(Quorvel.Game.Content.Shooter.ShooterTownScene.Name, ActiveScene);
         AssertNoException();
         Assert.Contains(Logs.Messages, l => l.StartsWith("Loading_Quorvel:", StringComparison.Ordinal));
         // Three interstitial requests (splash, play, level): each was shown or its refusal was written down.

@@ -205,7 +205,17 @@ public sealed class MainMenuTests : MenuSceneTest
     }
 
     [Fact]
-    public void ALevelButtonRecordsTheMissionAndTheMissingMissionSceneLeavesTheLoadingPanelUp()
+    public void WithoutAFallbackAMissingNextSceneKeepsTheLoadingScreenUp()
+    {
+        var screen = new GameObject("Loading").AddComponent<Loading_Quorvel>();
+        Host.StepSeconds(7.2f);
+        Assert.True(screen.isActiveAndEnabled);
+        Assert.Contains(Logs.Messages, l => l.Contains("Loading_Quorvel") && l.Contains("stays up"));
+        AssertNoException();
+    }
+
+    [Fact]
+    public void ALevelButtonRecordsTheMissionAndTheMissingMissionSceneFallsBackToTheShooterLocation()
     {
         SettingsStore.SetInt(StoredKeys.UnlockLevel(0), 1);
         Mainmenu_Quorvel menu = OpenMenu();
@@ -224,9 +234,8 @@ public sealed class MainMenuTests : MenuSceneTest
         Assert.True(On(select.LoadingPanel));
         Assert.Equal(1f, Time.timeScale);
         Host.StepSeconds(7.2f);
-        Assert.Equal("MainMenu_Quorvel", ActiveScene);
-        Assert.True(On(select.LoadingPanel));
-        Assert.Contains(Logs.Messages, l => l.Contains("GamePlay_Quorvel") && l.Contains("Loading_Quorvel"));
+        Assert.Equal(Quorvel.Game.Content.Shooter.ShooterTownScene.Name, ActiveScene);
+        Assert.Contains(Logs.Messages, l => l.Contains("GamePlay_Quorvel") && l.Contains("Loading_Quorvel") && l.Contains("instead"));
         AssertNoException();
 
         SceneManager.Register(4, "GamePlay_Quorvel", _ => { });

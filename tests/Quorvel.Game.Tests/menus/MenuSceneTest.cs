@@ -21,6 +21,8 @@ public abstract class MenuSceneTest : AdsTest
         SceneManager.Register(PreSplashSceneBuilder.BuildIndex, PreSplashSceneBuilder.SceneName, PreSplashSceneBuilder.Build);
         SceneManager.Register(SplashSceneBuilder.BuildIndex, SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         SceneManager.Register(MainMenuSceneBuilder.BuildIndex, MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        // A stand-in for the shooter location the mission buttons fall back to; the real one takes long to build.
+        SceneManager.Register(Quorvel.Game.Content.Shooter.ShooterTownScene.BuildIndex, Quorvel.Game.Content.Shooter.ShooterTownScene.Name, _ => new GameObject("Location"));
         LvlSlct_Quorvel.LevelNo = 0;
         DrivingControlScheme.Mode = DrivingControlMode.SteeringWheel;
     }
