@@ -88,7 +88,8 @@ public static class RigMeshCombiner
     private static CombinedRigMeshes CombinedMeshes(List<MeshRenderer> group, Func<Mesh, Mesh?>? lowDetailOf)
     {
         var k = new CombinedMeshKey(group);
-        if (MeshCache.TryGetValue(k, out CombinedRigMeshes? cached)) return cached;
+        // A rig combined earlier without coarse twins does not satisfy one that asks for them.
+        if (MeshCache.TryGetValue(k, out CombinedRigMeshes? cached) && (cached.LowDetail is not null || lowDetailOf is null)) return cached;
         string name = group[0].gameObject.name;
         var sources = new Mesh[group.Count];
         for (int i = 0; i < group.Count; i++) sources[i] = group[i].mesh!;

@@ -13,7 +13,6 @@ public sealed class GameManager : Behaviour
     public const int HomeSceneIndex = 0;
 
     private const float UnloadDelay = 0.1f;
-    private const float ActivationProgress = 0.9f;
 
     /// <summary>True between a granted pause and the next resume; survives scene loads.</summary>
     public static bool IsGamePaused { get; set; }
@@ -114,13 +113,6 @@ public sealed class GameManager : Behaviour
     {
         Events.SceneUnload.Call();
         yield return new WaitForSeconds(UnloadDelay);
-        AsyncOperation? operation = SceneManager.LoadSceneAsync(sceneIndex);
-        if (operation is null) yield break; // the scene manager has logged the missing index
-        operation.allowSceneActivation = false;
-        while (!operation.isDone)
-        {
-            if (operation.progress >= ActivationProgress) operation.allowSceneActivation = true;
-            yield return null;
-        }
+        yield return ReadySceneLoad.Run(sceneIndex);
     }
 }

@@ -11,7 +11,6 @@ namespace Quorvel.Game.ShooterMenus;
 public sealed class Downloading : ScreenElement
 {
     public const float LoadDelaySeconds = 0.1f;
-    public const float ReadyProgress = 0.9f;
 
     /// <summary>Range 0..100.</summary>
     public Slider? progressBar;
@@ -48,14 +47,7 @@ public sealed class Downloading : ScreenElement
     private static IEnumerator Load(int sceneIndex)
     {
         yield return new WaitForSeconds(LoadDelaySeconds);
-        AsyncOperation? load = SceneManager.LoadSceneAsync(sceneIndex);
-        // A missing scene is already reported by the scene manager; the screen simply stays.
-        if (load is null) yield break;
-        load.allowSceneActivation = false;
-        while (!load.isDone)
-        {
-            if (load.progress >= ReadyProgress) load.allowSceneActivation = true;
-            yield return null;
-        }
+        // A missing scene is reported by the scene manager; the screen simply stays.
+        yield return ReadySceneLoad.Run(sceneIndex);
     }
 }
