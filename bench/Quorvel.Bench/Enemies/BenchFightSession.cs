@@ -1,3 +1,4 @@
+using Quorvel.Game.Content;
 using Quorvel.Engine;
 using Quorvel.Game.Content.Enemies;
 
@@ -16,8 +17,8 @@ public static class BenchFightSession
         EngineLoop.Reset();
         Log.ConsoleInfo = false;
         MainThreadQueue.BindToCurrentThread();
-        BenchFightScene.Register();
-        SceneManager.LoadScene(BenchFightScene.Name);
+        SceneManager.Register(SceneCatalog.BenchFight);
+        SceneManager.LoadScene(SceneCatalog.BenchFight.Name);
         foreach (EngineSystem system in systems) EngineLoop.Add(system);
         for (int i = 0; i < WarmUpFrames; i++) EngineLoop.Step(FrameDelta);
     }

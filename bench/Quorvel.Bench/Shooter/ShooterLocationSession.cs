@@ -1,3 +1,4 @@
+using Quorvel.Game.Content;
 using System.Diagnostics;
 using Quorvel.Engine;
 using Quorvel.Game;
@@ -17,8 +18,8 @@ public sealed class ShooterLocationSession : IDisposable
         MainThreadQueue.BindToCurrentThread();
         Input.SetBackend(new HeldKeysBackend(held));
         // The drill: the town without enemies, so the hero lives through the measured frames.
-        ShooterTownDrillScene.Register();
-        SceneManager.LoadScene(ShooterTownDrillScene.Name);
+        SceneManager.Register(SceneCatalog.ShooterTownDrill);
+        SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);
         EngineLoop.Step(FrameDelta);
         PlayerBehaviour hero = PlayerBehaviour.instance!;
         Rifle = hero.weaponSettings.AllWeapons[0]!;

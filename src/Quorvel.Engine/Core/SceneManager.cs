@@ -26,15 +26,21 @@ public static class SceneManager
 
     public static IReadOnlyList<SceneBuildEntry> Entries => BuildList;
 
-    /// <summary>Adds or replaces the build-list row of an index.</summary>
-    public static void Register(SceneBuildEntry entry)
+    /// <summary>Adds a build-list row. A row whose index or name is taken is refused with an error: the first stays.</summary>
+    public static bool Register(SceneBuildEntry entry)
     {
-        BuildList.RemoveAll(e => e.BuildIndex == entry.BuildIndex || e.Name == entry.Name);
+        SceneBuildEntry? taken = BuildList.Find(e => e.BuildIndex == entry.BuildIndex || e.Name == entry.Name);
+        if (taken is not null)
+        {
+            Log.Error($"SceneManager: scene '{entry.Name}' at build index {entry.BuildIndex} clashes with '{taken.Name}' at {taken.BuildIndex}; keeping '{taken.Name}'.");
+            return false;
+        }
         BuildList.Add(entry);
         BuildList.Sort((a, b) => a.BuildIndex.CompareTo(b.BuildIndex));
+        return true;
     }
 
-    public static void Register(int buildIndex, string name, Action<Scene> build) => Register(new SceneBuildEntry(buildIndex, name, build));
+    public static bool Register(int buildIndex, string name, Action<Scene> build) => Register(new SceneBuildEntry(buildIndex, name, build));
 
     public static SceneBuildEntry? FindEntry(string name) => BuildList.Find(e => e.Name == name);
 

@@ -2,23 +2,37 @@ using Quorvel.Engine;
 
 namespace Quorvel.Game.Content;
 
-/// <summary>The build list: every scene of the game with its index and name. Add a row per scene.</summary>
+/// <summary>
+/// The build list: the one table of every scene's index, name and builder. Code that loads a scene names
+/// its row here (`SceneCatalog.ShooterTown.Name`); builders only build.
+/// </summary>
 public static class SceneCatalog
 {
+    public static readonly SceneBuildEntry Boot = new(0, "Boot", BootSceneBuilder.Build);
+    public static readonly SceneBuildEntry PreSplash = new(1, "PreSplash", PreSplashSceneBuilder.Build);
+    public static readonly SceneBuildEntry Splash = new(2, "Splash_Quorvel", SplashSceneBuilder.Build);
+    public static readonly SceneBuildEntry MainMenu = new(3, "MainMenu_Quorvel", MainMenuSceneBuilder.Build);
+    // 4 "GamePlay_Quorvel": the five missions (row to come with their builder).
+    // 5 "ShooterMenu": the shooter menus (row to come with their builder).
+    public static readonly SceneBuildEntry ShooterTown = new(6, "ShooterTown", Shooter.ShooterTownScene.Build);
+    public static readonly SceneBuildEntry AdsTest = new(7, "AdsTest", AdsTestSceneBuilder.Build);
+    public static readonly SceneBuildEntry Showcase = new(8, "Showcase", ShowcaseScene.Build);
+    public static readonly SceneBuildEntry UiGallery = new(9, "UiGallery", UiGalleryScene.Build);
+    public static readonly SceneBuildEntry BenchIdle = new(10, "BenchIdle", Bench.IdleBenchScene.Build);
+    public static readonly SceneBuildEntry ShooterTownDrill = new(11, "ShooterTownDrill", Shooter.ShooterTownDrillScene.Build);
+    public static readonly SceneBuildEntry BenchFight = new(12, "BenchFight", Enemies.BenchFightScene.Build);
+    public static readonly SceneBuildEntry WaveFight = new(13, "WaveFight", Enemies.WaveFightScene.Build);
+    public static readonly SceneBuildEntry CharacterLineup = new(14, "CharacterLineup", Characters.CharacterLineupScene.Build);
+
+    /// <summary>Every row above, in index order.</summary>
+    public static IReadOnlyList<SceneBuildEntry> All =>
+    [
+        Boot, PreSplash, Splash, MainMenu, ShooterTown, AdsTest, Showcase, UiGallery,
+        BenchIdle, ShooterTownDrill, BenchFight, WaveFight, CharacterLineup,
+    ];
+
     public static void RegisterAll()
     {
-        SceneManager.Register(BootSceneBuilder.BuildIndex, BootSceneBuilder.SceneName, BootSceneBuilder.Build);
-        SceneManager.Register(PreSplashSceneBuilder.BuildIndex, PreSplashSceneBuilder.SceneName, PreSplashSceneBuilder.Build);
-        SceneManager.Register(SplashSceneBuilder.BuildIndex, SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
-        SceneManager.Register(MainMenuSceneBuilder.BuildIndex, MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
-        SceneManager.Register(AdsTestSceneBuilder.BuildIndex, AdsTestSceneBuilder.SceneName, AdsTestSceneBuilder.Build);
-        SceneManager.Register(Shooter.ShooterTownScene.BuildIndex, Shooter.ShooterTownScene.Name, Shooter.ShooterTownScene.Build);
-        SceneManager.Register(8, "Showcase", ShowcaseScene.Build);
-        SceneManager.Register(Shooter.ShooterTownDrillScene.BuildIndex, Shooter.ShooterTownDrillScene.Name, Shooter.ShooterTownDrillScene.Build);
-        SceneManager.Register(UiGalleryScene.BuildIndex, UiGalleryScene.Name, UiGalleryScene.Build);
-        SceneManager.Register(Bench.IdleBenchScene.BuildIndex, Bench.IdleBenchScene.Name, Bench.IdleBenchScene.Build);
-        SceneManager.Register(Enemies.BenchFightScene.BuildIndex, Enemies.BenchFightScene.Name, Enemies.BenchFightScene.Build);
-        SceneManager.Register(Enemies.WaveFightScene.BuildIndex, Enemies.WaveFightScene.Name, Enemies.WaveFightScene.Build);
-        SceneManager.Register(Characters.CharacterLineupScene.BuildIndex, Characters.CharacterLineupScene.Name, Characters.CharacterLineupScene.Build);
+        foreach (SceneBuildEntry entry in All) SceneManager.Register(entry);
     }
 }

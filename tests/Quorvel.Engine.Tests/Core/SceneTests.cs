@@ -10,6 +10,20 @@ public class SceneTests : EngineTest
         SceneManager.Register(1, "Next", _ => new GameObject("NextThing"));
     }
 
+    [Theory]
+    [InlineData(0, "Other")]
+    [InlineData(5, "Boot")]
+    public void ATakenIndexOrNameIsRefusedWithAnErrorAndTheFirstRowStays(int index, string name)
+    {
+        RegisterTwo();
+        Assert.False(SceneManager.Register(index, name, _ => new GameObject("Intruder")));
+        Assert.Contains(Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains($"'{name}'") && e.Message.Contains("keeping"));
+        Assert.Equal(2, SceneManager.sceneCountInBuildSettings);
+        SceneManager.LoadScene(0);
+        Assert.NotNull(GameObject.Find("BootThing"));
+        Assert.Null(GameObject.Find("Intruder"));
+    }
+
     [Fact]
     public void LoadReplacesTheSceneButKeepsPersistentObjects()
     {

@@ -10,14 +10,14 @@ public sealed class BootSceneTests : AdsTest
 {
     public BootSceneTests()
     {
-        SceneManager.Register(BootSceneBuilder.BuildIndex, BootSceneBuilder.SceneName, BootSceneBuilder.Build);
+        SceneManager.Register(SceneCatalog.Boot);
         SceneManager.Register(1, "Next", _ => { });
-        SceneManager.Register(AdsTestSceneBuilder.BuildIndex, AdsTestSceneBuilder.SceneName, AdsTestSceneBuilder.Build);
+        SceneManager.Register(SceneCatalog.AdsTest);
     }
 
     private (AdsController Facade, AdmobManager Manager, HouseAdOverlay Overlay) Boot()
     {
-        SceneManager.LoadScene(BootSceneBuilder.SceneName);
+        SceneManager.LoadScene(SceneCatalog.Boot.Name);
         Host.Step(2);
         Assert.DoesNotContain(Logs.Messages, l => l.Contains("Exception"));
         AdsController facade = AdsController.Instance!;
@@ -35,7 +35,7 @@ public sealed class BootSceneTests : AdsTest
         Assert.Equal(PluginManager.PluginCanvasName, facade.transform.parent!.GetChild(facade.transform.parent.childCount - 1).name);
         Assert.True(Host.StepUntil(() => manager.HasInterstitial(0), 2000));
 
-        SceneManager.LoadScene(BootSceneBuilder.SceneName);
+        SceneManager.LoadScene(SceneCatalog.Boot.Name);
         Host.Step(2);
         var roots = new List<PluginManager>();
         EngineObject.FindObjectsOfType(roots);
@@ -113,7 +113,7 @@ public sealed class BootSceneTests : AdsTest
     [Fact]
     public void TheTestPanelSceneBuildsItsOwnRootWhenOpenedDirectly()
     {
-        SceneManager.LoadScene(AdsTestSceneBuilder.SceneName);
+        SceneManager.LoadScene(SceneCatalog.AdsTest.Name);
         Host.Step();
         Assert.NotNull(AdsController.Instance);
         Testingads panel = EngineObject.FindObjectOfType<Testingads>()!;

@@ -97,10 +97,10 @@ public sealed class TestPanelTests : AdsTest
         Assert.Equal(6, SceneManager.GetActiveScene().buildIndex);
         Assert.Contains(Logs.Messages, l => l.StartsWith("SceneLoad: the build list has no scene at index 1"));
 
-        SceneManager.Register(0, "BootLike", _ => new GameObject("Loader").AddComponent<SceneLoad>());
-        SceneManager.LoadScene(0);
+        SceneManager.Register(2, "BootLikeWithoutFallback", _ => new GameObject("Loader").AddComponent<SceneLoad>());
+        SceneManager.LoadScene(2);
         Host.Step(2);
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
         Assert.Contains(Logs.Messages, l => l.StartsWith("SceneManager: no scene with build index 1"));
     }
 

@@ -1,3 +1,4 @@
+using Quorvel.Game.Content;
 using Quorvel.Engine;
 using Quorvel.Game.Content.Enemies;
 
@@ -11,8 +12,8 @@ public sealed class BenchFightSceneTests : EnemyTest
     [Fact]
     public void Sixty_enemies_fight_an_unharmed_hero_with_at_most_one_line_and_one_cone_test_each_per_frame()
     {
-        BenchFightScene.Register();
-        SceneManager.LoadScene(BenchFightScene.Name);
+        SceneManager.Register(SceneCatalog.BenchFight);
+        SceneManager.LoadScene(SceneCatalog.BenchFight.Name);
         Host.Step(2);
         var soldiers = new List<EnemyBehaviour>();
         var zombies = new List<ZombieBehaviour>();

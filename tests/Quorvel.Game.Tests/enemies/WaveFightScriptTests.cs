@@ -1,3 +1,4 @@
+using Quorvel.Game.Content;
 using Quorvel.Engine;
 using Quorvel.Game.Content.Enemies;
 
@@ -28,8 +29,8 @@ public sealed class WaveFightScriptTests : EnemyTest
         Input.SetBackend(new ScriptedInputBackend(InputScript.Load(ScriptPath())));
         var kills = new List<double>();
         Events.EnemyKilled += _ => kills.Add(Math.Round(Time.timeAsDouble, 4));
-        WaveFightScene.Register();
-        SceneManager.LoadScene(WaveFightScene.Name);
+        SceneManager.Register(SceneCatalog.WaveFight);
+        SceneManager.LoadScene(SceneCatalog.WaveFight.Name);
         Host.Step(600);
         int wave = EngineObject.FindObjectOfType<EnemyGenerator>()!.CurrentWaveIndex;
         return (kills, wave);

@@ -1,3 +1,4 @@
+using Quorvel.Game.Content;
 using Quorvel.Engine;
 using Quorvel.Game.Content.Shooter;
 using Quorvel.Game.Tests.Shooter;
@@ -9,8 +10,8 @@ public sealed class ShooterTownSceneTests : ShooterTest
     [Fact]
     public void The_location_builds_with_a_hero_holding_four_tagged_guns_and_runs_clean()
     {
-        ShooterTownScene.Register();
-        Assert.True(SceneManager.LoadScene(ShooterTownScene.Name));
+        SceneManager.Register(SceneCatalog.ShooterTown);
+        Assert.True(SceneManager.LoadScene(SceneCatalog.ShooterTown.Name));
         Host.Step(30);
 
         PlayerBehaviour hero = Assert.IsType<PlayerBehaviour>(PlayerBehaviour.instance);
@@ -25,8 +26,8 @@ public sealed class ShooterTownSceneTests : ShooterTest
     [Fact]
     public void Escape_pauses_the_location_and_escape_again_resumes_it()
     {
-        ShooterTownScene.Register();
-        SceneManager.LoadScene(ShooterTownScene.Name);
+        SceneManager.Register(SceneCatalog.ShooterTown);
+        SceneManager.LoadScene(SceneCatalog.ShooterTown.Name);
         Host.Step(10);
         var overlay = EngineObject.FindObjectOfType<LocationPauseOverlay>()!;
 
@@ -52,8 +53,8 @@ public sealed class ShooterTownSceneTests : ShooterTest
     [InlineData(2f, -22f, 90f, 180, 1.5f)]   // the wooden ramp up to the loading dock
     public void The_hero_walks_up_the_stairs_and_the_ramp(float x, float z, float yaw, int frames, float height)
     {
-        ShooterTownScene.Register();
-        SceneManager.LoadScene(ShooterTownScene.Name);
+        SceneManager.Register(SceneCatalog.ShooterTown);
+        SceneManager.LoadScene(SceneCatalog.ShooterTown.Name);
         PlayerBehaviour hero = PlayerBehaviour.instance!;
         hero.transform.position = new Vector3(x, 0.05f, z);
         EngineObject.FindObjectOfType<TPSCamera>()!.transform.eulerAngles = new Vector3(0f, yaw, 0f);
@@ -72,8 +73,8 @@ public sealed class ShooterTownSceneTests : ShooterTest
     [InlineData("Shop", "Concrete bullet hole(Clone)")]
     public void Rifle_bullets_leave_the_marks_of_each_surface(string target, string mark)
     {
-        ShooterTownScene.Register();
-        SceneManager.LoadScene(ShooterTownScene.Name);
+        SceneManager.Register(SceneCatalog.ShooterTown);
+        SceneManager.LoadScene(SceneCatalog.ShooterTown.Name);
         Host.Step(2);
         GameObject surface = GameObject.Find(target)!;
         Vector3 aim = surface.GetComponent<Collider>()!.bounds.center;

@@ -1,3 +1,4 @@
+using Quorvel.Game.Content;
 using Quorvel.Engine;
 using Quorvel.Game.Content.Shooter;
 using Quorvel.Game.Tests.Shooter;
@@ -16,8 +17,8 @@ public sealed class ShooterTownWalkthroughTests : ShooterTest
         var script = new ScriptedInputBackend(InputScript.Load(path));
         Input.SetBackend(script);
         // The walkthrough checks the hero's own handling; the town's soldiers and zombies would join in.
-        ShooterTownDrillScene.Register();
-        SceneManager.LoadScene(ShooterTownDrillScene.Name);
+        SceneManager.Register(SceneCatalog.ShooterTownDrill);
+        SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);
         Host.Step(1440);
 
         Assert.Equal("AmmunitionReport: Rifle=30/55 Pistol=12/48 Shotgun=10/40 Sniper=5/20 current=Sniper", AmmunitionReport.Describe());

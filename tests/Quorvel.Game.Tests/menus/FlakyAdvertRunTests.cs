@@ -12,7 +12,7 @@ public sealed class FlakyAdvertRunTests : MenuSceneTest
 {
     public FlakyAdvertRunTests()
     {
-        SceneManager.Register(BootSceneBuilder.BuildIndex, BootSceneBuilder.SceneName, BootSceneBuilder.Build);
+        SceneManager.Register(SceneCatalog.Boot);
         AdSdk.StartupSimulation = new AdSimSettings
         {
             FillRate = 0.5f,
@@ -32,7 +32,7 @@ public sealed class FlakyAdvertRunTests : MenuSceneTest
     public void TheSplashAndMenusPlayThroughWithoutAnExceptionOrAFrozenTimeScale(int seed)
     {
         GameRandom.Reseed(seed);
-        SceneManager.LoadScene(BootSceneBuilder.SceneName);
+        SceneManager.LoadScene(SceneCatalog.Boot.Name);
         Assert.True(Host.StepUntil(() => ActiveScene == "Splash_Quorvel", 1200));
         Host.StepSeconds(2f);
         Splash_Quorvel.instance!.Load2();
@@ -51,7 +51,7 @@ public sealed class FlakyAdvertRunTests : MenuSceneTest
 
         Assert.Equal(1f, Time.timeScale);
         // No mission scene is built yet: the loading panel hands over to the shooter location.
-        Assert.Equal(Quorvel.Game.Content.Shooter.ShooterTownScene.Name, ActiveScene);
+        Assert.Equal(SceneCatalog.ShooterTown.Name, ActiveScene);
         AssertNoException();
         Assert.Contains(Logs.Messages, l => l.StartsWith("Loading_Quorvel:", StringComparison.Ordinal));
         // Three interstitial requests (splash, play, level): each was shown or its refusal was written down.

@@ -1,3 +1,4 @@
+using Quorvel.Game.Content;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
 
@@ -234,7 +235,7 @@ public sealed class MainMenuTests : MenuSceneTest
         Assert.True(On(select.LoadingPanel));
         Assert.Equal(1f, Time.timeScale);
         Host.StepSeconds(7.2f);
-        Assert.Equal(Quorvel.Game.Content.Shooter.ShooterTownScene.Name, ActiveScene);
+        Assert.Equal(SceneCatalog.ShooterTown.Name, ActiveScene);
         Assert.Contains(Logs.Messages, l => l.Contains("GamePlay_Quorvel") && l.Contains("Loading_Quorvel") && l.Contains("instead"));
         AssertNoException();
 

@@ -18,11 +18,11 @@ public abstract class MenuSceneTest : AdsTest
         Host.FrameDelta = 1f / 60f;
         UiSystem.SetBackend(new NullUiBackend(1920f, 1080f));
         Input.SetBackend(Pointer);
-        SceneManager.Register(PreSplashSceneBuilder.BuildIndex, PreSplashSceneBuilder.SceneName, PreSplashSceneBuilder.Build);
-        SceneManager.Register(SplashSceneBuilder.BuildIndex, SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
-        SceneManager.Register(MainMenuSceneBuilder.BuildIndex, MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        SceneManager.Register(SceneCatalog.PreSplash);
+        SceneManager.Register(SceneCatalog.Splash);
+        SceneManager.Register(SceneCatalog.MainMenu);
         // A stand-in for the shooter location the mission buttons fall back to; the real one takes long to build.
-        SceneManager.Register(Quorvel.Game.Content.Shooter.ShooterTownScene.BuildIndex, Quorvel.Game.Content.Shooter.ShooterTownScene.Name, _ => new GameObject("Location"));
+        SceneManager.Register(SceneCatalog.ShooterTown.BuildIndex, SceneCatalog.ShooterTown.Name, _ => new GameObject("Location"));
         LvlSlct_Quorvel.LevelNo = 0;
         DrivingControlScheme.Mode = DrivingControlMode.SteeringWheel;
     }

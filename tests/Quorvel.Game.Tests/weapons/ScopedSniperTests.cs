@@ -1,3 +1,4 @@
+using Quorvel.Game.Content;
 using Quorvel.Engine;
 using Quorvel.Game.Content.Shooter;
 using Quorvel.Game.Tests.Shooter;
@@ -14,8 +15,8 @@ public sealed class ScopedSniperTests : ShooterTest
 
     public ScopedSniperTests() : base(1f / 60f)
     {
-        ShooterTownDrillScene.Register();
-        SceneManager.LoadScene(ShooterTownDrillScene.Name);
+        SceneManager.Register(SceneCatalog.ShooterTownDrill);
+        SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);
         Host.Step(60);
         _hero = PlayerBehaviour.instance!;
         _sniper = _hero.weaponSettings.AllWeapons[SniperSlot]!;

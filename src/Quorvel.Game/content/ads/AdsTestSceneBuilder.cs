@@ -6,9 +6,6 @@ namespace Quorvel.Game.Content;
 /// <summary>Build index 7, "AdsTest": a panel that lets a person try every advert operation by hand.</summary>
 public static class AdsTestSceneBuilder
 {
-    public const string SceneName = "AdsTest";
-    public const int BuildIndex = 7;
-
     private static readonly Vector2 ButtonSize = new(420f, 78f);
 
     public static void Build(Scene scene)

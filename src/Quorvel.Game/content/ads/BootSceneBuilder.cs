@@ -8,14 +8,11 @@ namespace Quorvel.Game.Content;
 /// </summary>
 public static class BootSceneBuilder
 {
-    public const string SceneName = "Boot";
-    public const int BuildIndex = 0;
-
     public static void Build(Scene scene)
     {
         BuildPluginRoot();
         // Until the splash and menus are in the build list, boot into the shooter location.
-        new GameObject("BootLoader").AddComponent<SceneLoad>().fallbackBuildIndex = Shooter.ShooterTownScene.BuildIndex;
+        new GameObject("BootLoader").AddComponent<SceneLoad>().fallbackBuildIndex = SceneCatalog.ShooterTown.BuildIndex;
     }
 
     /// <summary>The persistent root; nothing is built when one already lives (the boot scene loaded again).</summary>

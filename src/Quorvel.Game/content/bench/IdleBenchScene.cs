@@ -5,8 +5,6 @@ namespace Quorvel.Game.Content.Bench;
 /// <summary>"BenchIdle": a grid of cubes driven only by routines and looping tweens, for measuring the cost of an idle frame.</summary>
 public static class IdleBenchScene
 {
-    public const int BuildIndex = 10;
-    public const string Name = "BenchIdle";
     private const int Side = 8;
 
     public static void Build(Scene scene)

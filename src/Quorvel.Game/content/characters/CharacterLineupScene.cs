@@ -9,9 +9,6 @@ namespace Quorvel.Game.Content.Characters;
 /// </summary>
 public static class CharacterLineupScene
 {
-    public const int BuildIndex = 14;
-    public const string Name = "CharacterLineup";
-
     // Just enough of a gun to see the hands on it: body, barrel, stock, magazine, fore-end.
     private static void StandInRifle(Transform hold, Material metal)
     {

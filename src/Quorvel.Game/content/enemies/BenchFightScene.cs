@@ -10,12 +10,8 @@ namespace Quorvel.Game.Content.Enemies;
 /// </summary>
 public static class BenchFightScene
 {
-    public const int BuildIndex = 12;
-    public const string Name = "BenchFight";
     public const int Soldiers = 30;
     public const int Zombies = 30;
-
-    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
     public static void Build(Scene scene)
     {

@@ -10,11 +10,6 @@ namespace Quorvel.Game.Content.Enemies;
 /// </summary>
 public static class WaveFightScene
 {
-    public const int BuildIndex = 13;
-    public const string Name = "WaveFight";
-
-    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
-
     public static void Build(Scene scene)
     {
         var sun = new GameObject("Sun").AddComponent<Light>();

@@ -78,7 +78,7 @@ public static partial class MainMenuSceneBuilder
         RectTransform loading = MenuUi.Stretched(parent, "LoadingPanel", MenuUi.Dim, blocksRays: true);
         loading.gameObject.SetActive(false);
         // Until the missions are built, every mission button leads to the shooter location.
-        loading.gameObject.AddComponent<Loading_Quorvel>().fallbackScene = Shooter.ShooterTownScene.Name;
+        loading.gameObject.AddComponent<Loading_Quorvel>().fallbackScene = SceneCatalog.ShooterTown.Name;
         MenuUi.Title(loading.transform, new Vector2(0f, 140f), 110, "MISSION BRIEFING");
         Text tip = UiWidgetFactory.Label(loading.transform, "Tip: crouch behind cover and let the soldiers come to you.", UiTheme.BodySize, UiTheme.TextMuted, TextAnchor.MiddleCenter, box: new Vector2(1400f, 50f));
         MenuUi.Centre(tip.rectTransform, new Vector2(0f, -150f));

@@ -10,8 +10,6 @@ namespace Quorvel.Game.Content;
 /// </summary>
 public static partial class MainMenuSceneBuilder
 {
-    public const string SceneName = "MainMenu_Quorvel";
-    public const int BuildIndex = 3;
     public const float TopBarHeight = 128f;
     public const float PlayLoaderSeconds = Mainmenu_Quorvel.PlayWaitBeforeAdvert + Mainmenu_Quorvel.PlayWaitAfterAdvert;
 

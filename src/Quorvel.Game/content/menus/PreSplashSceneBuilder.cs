@@ -6,9 +6,6 @@ namespace Quorvel.Game.Content;
 /// <summary>Build index 1, "PreSplash": the studio card that holds before the splash.</summary>
 public static class PreSplashSceneBuilder
 {
-    public const string SceneName = "PreSplash";
-    public const int BuildIndex = 1;
-
     public static void Build(Scene scene)
     {
         Canvas canvas = UiWidgetFactory.Canvas("StudioCanvas");

@@ -9,8 +9,6 @@ namespace Quorvel.Game.Content;
 /// </summary>
 public static class SplashSceneBuilder
 {
-    public const string SceneName = "Splash_Quorvel";
-    public const int BuildIndex = 2;
     public const float MusicVolume = 0.5f;
     public const float SplashSeconds = 5f;
 

@@ -8,10 +8,5 @@ namespace Quorvel.Game.Content.Shooter;
 /// </summary>
 public static class ShooterTownDrillScene
 {
-    public const int BuildIndex = 11;
-    public const string Name = "ShooterTownDrill";
-
-    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
-
     public static void Build(Scene scene) => ShooterTownScene.BuildLocation();
 }

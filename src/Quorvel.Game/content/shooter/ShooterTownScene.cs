@@ -5,11 +5,6 @@ namespace Quorvel.Game.Content.Shooter;
 /// <summary>The first shooter location: the town block, the hero with its guns, the game manager and desktop input.</summary>
 public static class ShooterTownScene
 {
-    public const int BuildIndex = 6;
-    public const string Name = "ShooterTown";
-
-    public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
-
     public static void Build(Scene scene)
     {
         BuildLocation();

@@ -9,9 +9,6 @@ namespace Quorvel.Game;
 /// </summary>
 public static class UiGalleryScene
 {
-    public const int BuildIndex = 9;
-    public const string Name = "UiGallery";
-
     private const float Margin = 36f, ColumnGap = 28f, TopBar = 112f, RowOne = 512f;
 
     public static void Build(Scene scene)
