@@ -28,7 +28,7 @@ public sealed class AnimationEventTests : EngineTest
     [InlineData(0.02f, 150)]   // 3 s in small frames
     [InlineData(0.3f, 10)]     // long frames, several events per frame
     [InlineData(0.333f, 9)]    // the longest frame the engine allows, stepping over whole loops' worth of events
-    public void Looping_clip_calls_each_event_once_per_crossing_whatever_the_frame_length(float frame, int frames)
+    public void LoopingClipCallsEachEventOncePerCrossingWhateverTheFrameLength(float frame, int frames)
     {
         Host.FrameDelta = frame;
         var clip = new AnimationClip("walk", 0.5f, loop: true);
@@ -48,7 +48,7 @@ public sealed class AnimationEventTests : EngineTest
     }
 
     [Fact]
-    public void One_shot_clip_calls_start_and_end_events_once_in_order_and_never_again()
+    public void OneShotClipCallsStartAndEndEventsOnceInOrderAndNeverAgain()
     {
         var clip = new AnimationClip("land", 0.4f, loop: false);
         clip.AddEvent(0.4f, "Land");
@@ -62,7 +62,7 @@ public sealed class AnimationEventTests : EngineTest
     }
 
     [Fact]
-    public void Missing_receiver_is_one_warning_and_failing_handlers_do_not_stop_the_rest()
+    public void MissingReceiverIsOneWarningAndFailingHandlersDoNotStopTheRest()
     {
         var clip = new AnimationClip("mixed", 0.2f, loop: true);
         clip.AddEvent(0.05f, "NobodyListens");
@@ -77,7 +77,7 @@ public sealed class AnimationEventTests : EngineTest
     }
 
     [Fact]
-    public void Receivers_added_later_are_found_and_disabled_ones_are_skipped()
+    public void ReceiversAddedLaterAreFoundAndDisabledOnesAreSkipped()
     {
         var clip = new AnimationClip("loop", 0.1f, loop: true);
         clip.AddEvent(0.05f, "Land");
@@ -94,7 +94,7 @@ public sealed class AnimationEventTests : EngineTest
     }
 
     [Fact]
-    public void Source_state_keeps_calling_its_events_while_it_fades_out()
+    public void SourceStateKeepsCallingItsEventsWhileItFadesOut()
     {
         var c = new AnimatorController("Events");
         c.AddTrigger("Go");
@@ -112,7 +112,7 @@ public sealed class AnimationEventTests : EngineTest
     }
 
     [Fact]
-    public void Events_are_called_after_every_pose_is_written_and_before_late_update()
+    public void EventsAreCalledAfterEveryPoseIsWrittenAndBeforeLateUpdate()
     {
         var clip = new AnimationClip("spin", 1f, loop: true);
         clip.SetRotationKey(HumanBodyBones.Spine, 0f, Rotations.Euler(30f, 0f, 0f));

@@ -37,7 +37,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
 
     [Theory]
     [MemberData(nameof(ParameterKinds))]
-    public void Transition_fires_only_once_its_parameter_condition_holds(
+    public void TransitionFiresOnlyOnceItsParameterConditionHolds(
         AnimatorControllerParameterType kind, AnimatorConditionMode mode, float threshold, Action<Animator> satisfy)
     {
         var (c, idle, other) = TwoStates();
@@ -59,7 +59,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Trigger_is_used_up_by_the_transition_it_fires_and_waits_until_one_can()
+    public void TriggerIsUsedUpByTheTransitionItFiresAndWaitsUntilOneCan()
     {
         var c = new AnimatorController("Test");
         c.AddTrigger("Go");
@@ -100,7 +100,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Trigger_reaches_every_layer_that_tests_it_in_the_same_frame()
+    public void TriggerReachesEveryLayerThatTestsItInTheSameFrame()
     {
         var c = new AnimatorController("Test");
         c.AddTrigger("Died");
@@ -121,7 +121,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Cross_fade_blends_source_and_destination_by_elapsed_share()
+    public void CrossFadeBlendsSourceAndDestinationByElapsedShare()
     {
         var (c, idle, other) = TwoStates();
         c.AddBool("Go");
@@ -149,7 +149,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Any_state_transition_interrupts_a_fade_and_fades_from_what_was_shown()
+    public void AnyStateTransitionInterruptsAFadeAndFadesFromWhatWasShown()
     {
         var c = new AnimatorController("Test");
         c.AddBool("Walk");
@@ -186,7 +186,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     [Theory]
     [InlineData(0.02f)]
     [InlineData(0.3f)]
-    public void Exit_time_holds_a_transition_until_the_source_has_played_that_far(float frame)
+    public void ExitTimeHoldsATransitionUntilTheSourceHasPlayedThatFar(float frame)
     {
         Host.FrameDelta = frame;
         var c = new AnimatorController("Test");
@@ -204,7 +204,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void A_held_pose_leaves_its_bones_unchanged_and_takes_back_a_bone_something_else_turned()
+    public void AHeldPoseLeavesItsBonesUnchangedAndTakesBackABoneSomethingElseTurned()
     {
         var c = new AnimatorController("Test");
         c.AddLayer("Base").AddState("Hold", TestHumanoid.Pose("hold", 30f));
@@ -230,7 +230,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Speeds_scale_playback_and_a_disabled_animator_freezes_the_pose()
+    public void SpeedsScalePlaybackAndADisabledAnimatorFreezesThePose()
     {
         var c = new AnimatorController("Test");
         AnimatorControllerLayer layer = c.AddLayer("Base");
@@ -257,7 +257,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Upper_layer_drives_only_its_masked_bones_and_an_empty_state_lets_the_base_show()
+    public void UpperLayerDrivesOnlyItsMaskedBonesAndAnEmptyStateLetsTheBaseShow()
     {
         var c = new AnimatorController("Test");
         c.AddBool("Armed");
@@ -287,7 +287,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Blend_trees_weight_their_children_by_the_parameters()
+    public void BlendTreesWeightTheirChildrenByTheParameters()
     {
         var c = new AnimatorController("Test");
         c.AddFloat("Forward");
@@ -325,7 +325,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void State_info_names_tags_and_play_work_by_name_and_hash()
+    public void StateInfoNamesTagsAndPlayWorkByNameAndHash()
     {
         var (c, idle, other) = TwoStates();
         other.tag = "Busy";
@@ -352,7 +352,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Bad_parameters_and_transitions_are_reported_once_and_change_nothing()
+    public void BadParametersAndTransitionsAreReportedOnceAndChangeNothing()
     {
         var (c, idle, other) = TwoStates();
         c.AddBool("Flag");
@@ -382,7 +382,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Root_motion_moves_the_object_or_hands_the_motion_to_a_receiver()
+    public void RootMotionMovesTheObjectOrHandsTheMotionToAReceiver()
     {
         var c = new AnimatorController("Test");
         var walk = TestHumanoid.Pose("walk", 0f);
@@ -406,7 +406,7 @@ public sealed class AnimatorStateMachineTests : EngineTest
     }
 
     [Fact]
-    public void Copies_of_a_character_keep_their_own_parameters_and_rest_pose()
+    public void CopiesOfACharacterKeepTheirOwnParametersAndRestPose()
     {
         var (c, idle, other) = TwoStates();
         c.AddBool("Go");

@@ -23,7 +23,7 @@ public sealed class InverseKinematicsTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void Two_bone_solve_puts_the_wrist_within_a_centimetre_of_a_reachable_goal(float x, float y, float z, float startBend)
+    public void TwoBoneSolvePutsTheWristWithinACentimetreOfAReachableGoal(float x, float y, float z, float startBend)
     {
         GameObject body = TestHumanoid.Build();
         var (shoulder, elbow, wrist) = Arm(body);
@@ -41,7 +41,7 @@ public sealed class InverseKinematicsTests : EngineTest
     }
 
     [Fact]
-    public void Out_of_reach_goal_stretches_the_limb_toward_it_and_half_weight_goes_half_way()
+    public void OutOfReachGoalStretchesTheLimbTowardItAndHalfWeightGoesHalfWay()
     {
         GameObject body = TestHumanoid.Build();
         var (shoulder, elbow, wrist) = Arm(body);
@@ -97,7 +97,7 @@ public sealed class InverseKinematicsTests : EngineTest
     }
 
     [Fact]
-    public void Hook_sets_hand_goals_each_frame_in_the_pass_after_the_pose()
+    public void HookSetsHandGoalsEachFrameInThePassAfterThePose()
     {
         Animator animator = Character(out GripHook hook);
         var grip = new GameObject("Grip");
@@ -120,7 +120,7 @@ public sealed class InverseKinematicsTests : EngineTest
     }
 
     [Fact]
-    public void Bones_are_found_by_humanoid_id_and_name_and_late_update_can_aim_the_spine()
+    public void BonesAreFoundByHumanoidIdAndNameAndLateUpdateCanAimTheSpine()
     {
         Animator animator = Character(out _);
         SpineLook look = animator.gameObject.AddComponent<SpineLook>();

@@ -42,7 +42,7 @@ public sealed class RagdollJointTests : EngineTest
     }
 
     [Fact]
-    public void Socket_holds_its_point_through_a_knock_and_its_cone_holds_a_limb_against_gravity()
+    public void SocketHoldsItsPointThroughAKnockAndItsConeHoldsALimbAgainstGravity()
     {
         // At rest the limb sticks out sideways; gravity swings it down until the 30 degree cone stops it.
         var (limb, joint) = Limb(RagdollJointKind.BallAndSocket, Rotations.Euler(0f, 0f, 90f));
@@ -65,7 +65,7 @@ public sealed class RagdollJointTests : EngineTest
     [Theory]
     [InlineData(-90f, 60f)]   // limb ahead at rest: gravity bends it the allowed way until the 60 degree stop
     [InlineData(90f, 0f)]     // limb behind at rest: gravity pushes the way the hinge never bends, so it stays level
-    public void Hinge_bends_only_its_own_way_and_only_as_far_as_its_limit(float restPitch, float expectedBend)
+    public void HingeBendsOnlyItsOwnWayAndOnlyAsFarAsItsLimit(float restPitch, float expectedBend)
     {
         var (limb, joint) = Limb(RagdollJointKind.Hinge, Rotations.Euler(restPitch, 0f, 0f), hingeMax: 60f);
         Host.Step(2);
@@ -80,7 +80,7 @@ public sealed class RagdollJointTests : EngineTest
     }
 
     [Fact]
-    public void Joint_without_a_parent_body_reports_and_stands_down()
+    public void JointWithoutAParentBodyReportsAndStandsDown()
     {
         var go = new GameObject("Loose");
         go.AddComponent<Rigidbody>();

@@ -26,7 +26,7 @@ public sealed class ApplicationMonitorTests : EngineTest
     [Theory]
     [InlineData(false, "paused scale=1", "resumed scale=1")]
     [InlineData(true, "paused scale=0", "resumed scale=1")]
-    public void Focus_loss_and_regain_raise_pause_and_resume_once_each(bool manageTimeScale, string paused, string resumed)
+    public void FocusLossAndRegainRaisePauseAndResumeOnceEach(bool manageTimeScale, string paused, string resumed)
     {
         var monitor = new GameObject("Monitor").AddComponent<ApplicationMonitor>();
         monitor.manageTimeScale = manageTimeScale;
@@ -38,7 +38,7 @@ public sealed class ApplicationMonitorTests : EngineTest
     }
 
     [Fact]
-    public void The_monitor_survives_loads_and_reports_each_load_after_the_scene_is_built()
+    public void TheMonitorSurvivesLoadsAndReportsEachLoadAfterTheSceneIsBuilt()
     {
         SceneManager.Register(0, "First", s => { new GameObject("A"); new GameObject("B"); });
         SceneManager.Register(1, "Second", s => new GameObject("C"));
@@ -51,7 +51,7 @@ public sealed class ApplicationMonitorTests : EngineTest
     }
 
     [Fact]
-    public void A_second_monitor_removes_itself_and_the_first_keeps_working()
+    public void ASecondMonitorRemovesItselfAndTheFirstKeepsWorking()
     {
         var first = new GameObject("Monitor").AddComponent<ApplicationMonitor>();
         var second = new GameObject("Monitor2").AddComponent<ApplicationMonitor>();
@@ -63,7 +63,7 @@ public sealed class ApplicationMonitorTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_listener_is_logged_and_the_others_still_hear()
+    public void AFailingListenerIsLoggedAndTheOthersStillHear()
     {
         new GameObject("Monitor").AddComponent<ApplicationMonitor>();
         Action failing = () => throw new InvalidOperationException("listener bug");

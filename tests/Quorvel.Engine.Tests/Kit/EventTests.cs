@@ -19,7 +19,7 @@ public sealed class EventTests : EngineTest
     private Listener Make(string id) => new(id, _calls);
 
     [Fact]
-    public void Raising_without_subscribers_does_nothing()
+    public void RaisingWithoutSubscribersDoesNothing()
     {
         var evt = new Event("Empty");
         var typed = new Event<int>("EmptyTyped");
@@ -30,7 +30,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void Raise_calls_the_last_subscribed_first()
+    public void RaiseCallsTheLastSubscribedFirst()
     {
         var evt = new Event("Order");
         Listener a = Make("A"), b = Make("B"), c = Make("C");
@@ -42,7 +42,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void Operators_return_the_same_event_so_the_field_is_never_replaced()
+    public void OperatorsReturnTheSameEventSoTheFieldIsNeverReplaced()
     {
         var evt = new Event("Same");
         Event original = evt;
@@ -56,7 +56,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void A_subscriber_unsubscribing_itself_during_the_raise_does_not_disturb_the_earlier_ones()
+    public void ASubscriberUnsubscribingItselfDuringTheRaiseDoesNotDisturbTheEarlierOnes()
     {
         var evt = new Event("SelfRemove");
         Listener a = Make("A"), b = Make("B");
@@ -73,7 +73,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void Removing_an_earlier_subscriber_and_itself_during_a_raise_neither_fails_nor_skips_the_rest()
+    public void RemovingAnEarlierSubscriberAndItselfDuringARaiseNeitherFailsNorSkipsTheRest()
     {
         var evt = new Event("RemoveEarlier");
         Listener a = Make("A"), b = Make("B"), c = Make("C");
@@ -89,7 +89,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void A_callback_subscribed_during_a_raise_waits_for_the_next_raise()
+    public void ACallbackSubscribedDuringARaiseWaitsForTheNextRaise()
     {
         var evt = new Event("AddDuring");
         Listener late = Make("late");
@@ -103,7 +103,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void A_duplicate_is_logged_once_called_twice_and_one_unsubscribe_leaves_one_copy()
+    public void ADuplicateIsLoggedOnceCalledTwiceAndOneUnsubscribeLeavesOneCopy()
     {
         var evt = new Event("JumpRequested");
         Listener a = Make("A");
@@ -120,7 +120,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void Callbacks_are_equal_by_target_and_method()
+    public void CallbacksAreEqualByTargetAndMethod()
     {
         var evt = new Event("Identity");
         Listener a = Make("A"), otherA = Make("A");
@@ -133,7 +133,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void Unsubscribing_what_is_not_subscribed_does_nothing_and_logs_nothing()
+    public void UnsubscribingWhatIsNotSubscribedDoesNothingAndLogsNothing()
     {
         var evt = new Event("NotThere");
         Listener a = Make("A");
@@ -145,7 +145,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void A_typed_event_passes_the_same_payload_to_every_subscriber()
+    public void ATypedEventPassesTheSamePayloadToEverySubscriber()
     {
         var evt = new Event<int>("SwapWeaponRequested");
         evt += Make("A").HandleValue;
@@ -164,7 +164,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_subscriber_ends_the_raise_and_reaches_the_raiser()
+    public void AFailingSubscriberEndsTheRaiseAndReachesTheRaiser()
     {
         var evt = new Event("Failing");
         evt += Make("A").Handle;
@@ -175,7 +175,7 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
-    public void A_null_callback_is_refused_with_a_log_line_and_the_event_keeps_working()
+    public void ANullCallbackIsRefusedWithALogLineAndTheEventKeepsWorking()
     {
         var evt = new Event("PlayerFire");
         var typed = new Event<int>("DropWeaponRequested");

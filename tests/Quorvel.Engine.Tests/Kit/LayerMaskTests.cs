@@ -12,14 +12,14 @@ public sealed class LayerMaskTests : EngineTest
     [InlineData("player", -1)]
     [InlineData("NoSuchLayer", -1)]
     [InlineData("", -1)]
-    public void Names_map_to_their_indexes_both_ways(string name, int layer)
+    public void NamesMapToTheirIndexesBothWays(string name, int layer)
     {
         Assert.Equal(layer, LayerMask.NameToLayer(name));
         if (layer >= 0) Assert.Equal(name, LayerMask.LayerToName(layer));
     }
 
     [Fact]
-    public void GetMask_sets_one_bit_per_named_layer_and_logs_unknown_names()
+    public void GetMaskSetsOneBitPerNamedLayerAndLogsUnknownNames()
     {
         Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Player", "Vehicle"));
         Assert.Equal(1 << 5, LayerMask.GetMask("UI", "Nope"));
@@ -28,7 +28,7 @@ public sealed class LayerMaskTests : EngineTest
     }
 
     [Fact]
-    public void Default_raycast_layers_leave_out_only_ignore_raycast()
+    public void DefaultRaycastLayersLeaveOutOnlyIgnoreRaycast()
     {
         LayerMask mask = LayerMask.DefaultRaycastLayers;
         for (int layer = 0; layer < 32; layer++) Assert.Equal(layer != 2, mask.Contains(layer));
@@ -37,7 +37,7 @@ public sealed class LayerMaskTests : EngineTest
     }
 
     [Fact]
-    public void Define_names_a_free_layer_and_refuses_taken_rows_and_names()
+    public void DefineNamesAFreeLayerAndRefusesTakenRowsAndNames()
     {
         Assert.True(LayerNames.Define(29, "TestOnlyLayer"));
         Assert.Equal(29, LayerMask.NameToLayer("TestOnlyLayer"));

@@ -24,7 +24,7 @@ public sealed class ScreenElementTests : EngineTest
     }
 
     [Fact]
-    public void Show_and_hide_finish_after_their_times_of_real_time_even_with_game_time_stopped()
+    public void ShowAndHideFinishAfterTheirTimesOfRealTimeEvenWithGameTimeStopped()
     {
         Panel panel = MakePanel();
         panel.gameObject.SetActive(false);
@@ -47,7 +47,7 @@ public sealed class ScreenElementTests : EngineTest
     }
 
     [Fact]
-    public void Hide_of_an_inactive_element_does_nothing_and_zero_times_finish_at_once()
+    public void HideOfAnInactiveElementDoesNothingAndZeroTimesFinishAtOnce()
     {
         Panel panel = MakePanel(showTime: 0f, hideTime: 0f);
         panel.gameObject.SetActive(false);
@@ -60,7 +60,7 @@ public sealed class ScreenElementTests : EngineTest
     }
 
     [Fact]
-    public void Showing_again_stops_a_running_hide_so_the_element_stays_visible()
+    public void ShowingAgainStopsARunningHideSoTheElementStaysVisible()
     {
         Panel panel = MakePanel();
         panel.Show();
@@ -75,7 +75,7 @@ public sealed class ScreenElementTests : EngineTest
     }
 
     [Fact]
-    public void The_container_subscribes_every_screen_below_it_hidden_and_unsubscribes_them_when_destroyed()
+    public void TheContainerSubscribesEveryScreenBelowItHiddenAndUnsubscribesThemWhenDestroyed()
     {
         var root = new GameObject("Canvas");
         Panel first = MakePanel(root.transform);
@@ -96,7 +96,7 @@ public sealed class ScreenElementTests : EngineTest
     }
 
     [Fact]
-    public void A_screen_failing_to_subscribe_is_logged_and_the_others_still_subscribe()
+    public void AScreenFailingToSubscribeIsLoggedAndTheOthersStillSubscribe()
     {
         var root = new GameObject("Canvas");
         var broken = new GameObject("Broken");

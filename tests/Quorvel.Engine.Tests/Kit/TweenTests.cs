@@ -42,7 +42,7 @@ public sealed class TweenTests : EngineTest
     [InlineData(Ease.OutQuad, 0.5f, 0.75f)]
     [InlineData(Ease.OutQuad, 1f, 1f)]
     [InlineData(Ease.InSine, 1.5f, 1f)]
-    public void A_move_follows_its_ease_at_chosen_times(Ease ease, float seconds, float expectedX)
+    public void AMoveFollowsItsEaseAtChosenTimes(Ease ease, float seconds, float expectedX)
     {
         Actor actor = MakeActor();
         actor.StartSequence("m").LocalMove(actor.transform, new Vector3(10f, 0f, 0f), 1f, ease);
@@ -51,7 +51,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void The_default_ease_is_out_quad()
+    public void TheDefaultEaseIsOutQuad()
     {
         Actor actor = MakeActor();
         actor.StartSequence("m").LocalMove(actor.transform, new Vector3(1f, 0f, 0f), 1f);
@@ -60,7 +60,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Steps_play_one_after_the_other_each_from_where_the_last_left_off()
+    public void StepsPlayOneAfterTheOtherEachFromWhereTheLastLeftOff()
     {
         Actor actor = MakeActor();
         var marks = new List<string>();
@@ -87,7 +87,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Killing_without_completing_leaves_values_where_they_are_and_skips_callbacks()
+    public void KillingWithoutCompletingLeavesValuesWhereTheyAreAndSkipsCallbacks()
     {
         Actor actor = MakeActor();
         int called = 0;
@@ -101,7 +101,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Killing_with_completing_jumps_to_the_end_values_and_runs_the_remaining_callbacks()
+    public void KillingWithCompletingJumpsToTheEndValuesAndRunsTheRemainingCallbacks()
     {
         Actor actor = MakeActor();
         var marks = new List<string>();
@@ -122,7 +122,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Kill_by_name_ends_every_sequence_of_that_name_on_that_object_only()
+    public void KillByNameEndsEverySequenceOfThatNameOnThatObjectOnly()
     {
         Actor actor = MakeActor(), other = MakeActor("Other");
         Transform pivot = actor.transform, lens = new GameObject("Lens").transform;
@@ -138,7 +138,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_callback_that_kills_its_own_name_and_starts_it_again_keeps_the_new_one()
+    public void ACallbackThatKillsItsOwnNameAndStartsItAgainKeepsTheNewOne()
     {
         Actor actor = MakeActor();
         int legs = 0;
@@ -156,7 +156,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Loops_replay_the_sequence_and_endless_loops_run_until_killed()
+    public void LoopsReplayTheSequenceAndEndlessLoopsRunUntilKilled()
     {
         Actor actor = MakeActor();
         int counted = 0, endless = 0, instant = 0;
@@ -175,7 +175,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_looping_move_restarts_from_its_first_start_value()
+    public void ALoopingMoveRestartsFromItsFirstStartValue()
     {
         Actor actor = MakeActor();
         actor.StartSequence("bob").LocalMove(actor.transform, new Vector3(0f, 1f, 0f), 0.2f, Ease.Linear).SetLoops(2);
@@ -186,7 +186,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Objects_on_layer_ui_tween_in_real_time_while_others_wait_for_game_time()
+    public void ObjectsOnLayerUiTweenInRealTimeWhileOthersWaitForGameTime()
     {
         Actor ui = MakeActor("Panel", LayerMask.NameToLayer("UI"));
         Actor world = MakeActor("Crate");
@@ -202,7 +202,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Every_tween_holds_while_the_application_is_paused_and_goes_on_when_resumed()
+    public void EveryTweenHoldsWhileTheApplicationIsPausedAndGoesOnWhenResumed()
     {
         var monitor = new GameObject("Monitor").AddComponent<ApplicationMonitor>();
         Actor ui = MakeActor("Panel", LayerNames.UI);
@@ -223,7 +223,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Float_parameter_field_of_view_and_fade_steps_start_from_the_current_value()
+    public void FloatParameterFieldOfViewAndFadeStepsStartFromTheCurrentValue()
     {
         Actor actor = MakeActor();
         var parameters = new Parameters();
@@ -244,7 +244,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Fade_and_SetFade_drive_the_objects_graphic_and_a_missing_graphic_is_logged()
+    public void FadeAndSetFadeDriveTheObjectsGraphicAndAMissingGraphicIsLogged()
     {
         Actor actor = MakeActor();
         Graphic graphic = actor.gameObject.AddComponent<Graphic>();
@@ -266,7 +266,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void DelayAction_waits_game_or_real_time_and_a_missing_action_is_logged()
+    public void DelayActionWaitsGameOrRealTimeAndAMissingActionIsLogged()
     {
         Actor actor = MakeActor();
         var fired = new List<string>();
@@ -286,7 +286,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Sequences_end_with_their_object_or_target_without_failing()
+    public void SequencesEndWithTheirObjectOrTargetWithoutFailing()
     {
         Actor actor = MakeActor();
         var target = new GameObject("Target");
@@ -305,7 +305,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Bad_steps_are_refused_with_a_log_line_and_a_stale_handle_changes_nothing()
+    public void BadStepsAreRefusedWithALogLineAndAStaleHandleChangesNothing()
     {
         Actor actor = MakeActor();
         TweenSequence seq = actor.StartSequence("bad").LocalMove(null, Vector3.One, 1f).Delay(float.NaN).Callback(null);
@@ -324,7 +324,7 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_callback_is_logged_and_the_sequence_goes_on()
+    public void AFailingCallbackIsLoggedAndTheSequenceGoesOn()
     {
         Actor actor = MakeActor();
         bool after = false;

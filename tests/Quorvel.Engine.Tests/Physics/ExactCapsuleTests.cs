@@ -67,7 +67,7 @@ public class ExactCapsuleTests : PhysicsTest
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Overlap_with_balls_and_upright_capsules_matches_the_general_test(string kind, Vector3 at, float yaw)
+    public void OverlapWithBallsAndUprightCapsulesMatchesTheGeneralTest(string kind, Vector3 at, float yaw)
     {
         var (shape, data) = Other(kind, at, Rotations.Euler(0f, yaw, 0f));
         Vector3 center = new(0f, 0f, 0f);
@@ -94,7 +94,7 @@ public class ExactCapsuleTests : PhysicsTest
 
     [Theory]
     [MemberData(nameof(Declined))]
-    public void Tilted_shapes_boxes_and_shapes_on_the_axis_are_left_to_the_general_test(string kind, Vector3 at, Vector3 turn)
+    public void TiltedShapesBoxesAndShapesOnTheAxisAreLeftToTheGeneralTest(string kind, Vector3 at, Vector3 turn)
     {
         var (shape, data) = Other(kind, at, Rotations.Euler(turn));
         Assert.False(UprightCapsuleContact.TryFind(Vector3.Zero, Radius, Half, shape, in data, out _, out _));

@@ -9,7 +9,7 @@ public sealed class SettingsStoreCrashTests : SettingsStoreTest
     private const int KeysPerKind = 10;
 
     [Fact]
-    public void A_writer_killed_at_random_moments_always_leaves_a_file_with_one_whole_round()
+    public void AWriterKilledAtRandomMomentsAlwaysLeavesAFileWithOneWholeRound()
     {
         var random = new Random(20240611);
         int lastSeen = 0;

@@ -3,7 +3,7 @@ namespace Quorvel.Engine.Tests.Storage;
 public sealed class SettingsStoreTests : SettingsStoreTest
 {
     [Fact]
-    public void Values_of_each_kind_survive_a_save_and_a_new_launch()
+    public void ValuesOfEachKindSurviveASaveAndANewLaunch()
     {
         SettingsStore.SetInt("TotalCash", 2000);
         SettingsStore.SetFloat("TouchS", 30.25f);
@@ -18,7 +18,7 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     }
 
     [Fact]
-    public void Absent_keys_read_as_the_given_defaults_and_deletes_remove_keys()
+    public void AbsentKeysReadAsTheGivenDefaultsAndDeletesRemoveKeys()
     {
         Assert.Equal(0, SettingsStore.GetInt("PP"));
         Assert.Equal(7, SettingsStore.GetInt("PP", 7));
@@ -43,7 +43,7 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     [InlineData("int", "text")]
     [InlineData("float", "int")]
     [InlineData("text", "int")]
-    public void A_read_of_the_wrong_kind_gives_the_default_logs_once_and_keeps_the_stored_value(string stored, string asked)
+    public void AReadOfTheWrongKindGivesTheDefaultLogsOnceAndKeepsTheStoredValue(string stored, string asked)
     {
         switch (stored)
         {
@@ -74,7 +74,7 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     }
 
     [Fact]
-    public void Bad_writes_are_refused_with_a_log_line_and_keep_the_old_value()
+    public void BadWritesAreRefusedWithALogLineAndKeepTheOldValue()
     {
         SettingsStore.SetFloat("BgVol", 0.5f);
         SettingsStore.SetFloat("BgVol", float.NaN);
@@ -94,7 +94,7 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"ints\": {\"a\": 1}")]
-    public void A_file_that_does_not_parse_is_moved_aside_and_the_game_starts_from_defaults(string garbage)
+    public void AFileThatDoesNotParseIsMovedAsideAndTheGameStartsFromDefaults(string garbage)
     {
         File.WriteAllText(FilePath, garbage);
         Relaunch();
@@ -113,7 +113,7 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     }
 
     [Fact]
-    public void Malformed_entries_are_skipped_the_good_ones_kept_and_the_original_copied_aside()
+    public void MalformedEntriesAreSkippedTheGoodOnesKeptAndTheOriginalCopiedAside()
     {
         const string text = "{\"ints\":{\"TotalCash\":1000,\"bad\":\"x\",\"big\":1e40},\"floats\":{\"BgVol\":0.5,\"nan\":true},"
             + "\"texts\":{\"username\":\"Ann\",\"n\":3},\"other\":5}";
@@ -128,7 +128,7 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     }
 
     [Fact]
-    public void A_temporary_file_left_by_a_crash_is_ignored()
+    public void ATemporaryFileLeftByACrashIsIgnored()
     {
         SettingsStore.SetInt("round", 4);
         SettingsStore.Save();
@@ -139,7 +139,7 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     }
 
     [Fact]
-    public void Changes_are_written_by_the_frame_loop_after_the_interval_and_on_quit()
+    public void ChangesAreWrittenByTheFrameLoopAfterTheIntervalAndOnQuit()
     {
         SettingsStore.autoSaveIntervalSeconds = 0f;
         try
@@ -167,7 +167,7 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     }
 
     [Fact]
-    public void A_failed_save_is_logged_and_keeps_the_changes_for_a_later_save()
+    public void AFailedSaveIsLoggedAndKeepsTheChangesForALaterSave()
     {
         string blocker = Path.Combine(Folder, "blocked");
         File.WriteAllText(blocker, "a file where the folder should be");
@@ -184,7 +184,7 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     }
 
     [Fact]
-    public void Opening_another_folder_first_saves_the_unsaved_changes_where_they_belong()
+    public void OpeningAnotherFolderFirstSavesTheUnsavedChangesWhereTheyBelong()
     {
         SettingsStore.SetString("Weapon", "AK");
         string second = Path.Combine(Folder, "second");

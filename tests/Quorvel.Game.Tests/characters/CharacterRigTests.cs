@@ -39,7 +39,7 @@ public sealed class CharacterRigTests : GameTest
 
     [Theory]
     [MemberData(nameof(CastNames))]
-    public void Every_cast_stands_as_a_person_of_about_one_metre_eighty(string cast)
+    public void EveryCastStandsAsAPersonOfAboutOneMetreEighty(string cast)
     {
         var (create, stance) = Casts[cast];
         GameObject character = create();
@@ -70,7 +70,7 @@ public sealed class CharacterRigTests : GameTest
     }
 
     [Fact]
-    public void Looks_dress_each_cast_apart_and_the_same_number_dresses_the_same()
+    public void LooksDressEachCastApartAndTheSameNumberDressesTheSame()
     {
         static HashSet<string> Parts(GameObject c)
         {
@@ -90,7 +90,7 @@ public sealed class CharacterRigTests : GameTest
     }
 
     [Fact]
-    public void A_crowd_shares_meshes_and_materials()
+    public void ACrowdSharesMeshesAndMaterials()
     {
         var first = new List<MeshRenderer>();
         var second = new List<MeshRenderer>();
@@ -105,7 +105,7 @@ public sealed class CharacterRigTests : GameTest
     }
 
     [Fact]
-    public void Template_copies_animate_on_their_own_with_their_own_holds()
+    public void TemplateCopiesAnimateOnTheirOwnWithTheirOwnHolds()
     {
         GameObject template = CharacterFactory.CreateDriver(2, template: true);
         GameObject a = EngineObject.Instantiate(template);

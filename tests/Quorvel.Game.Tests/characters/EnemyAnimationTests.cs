@@ -20,7 +20,7 @@ public sealed class EnemyAnimationTests : GameTest
     [InlineData("Forward", 1f)]
     [InlineData("Strafe", -1f)]
     [InlineData("Strafe", 1f)]
-    public void Soldier_blend_parameters_change_the_gait(string parameter, float value)
+    public void SoldierBlendParametersChangeTheGait(string parameter, float value)
     {
         var (steady, changed) = Pair(() => CharacterFactory.CreateSoldier(0));
         Host.Step(5);
@@ -30,7 +30,7 @@ public sealed class EnemyAnimationTests : GameTest
     }
 
     [Fact]
-    public void Soldier_aims_ahead_standing_and_lies_on_the_ground_after_die()
+    public void SoldierAimsAheadStandingAndLiesOnTheGroundAfterDie()
     {
         GameObject soldier = CharacterFactory.CreateSoldier(1);
         Animator animator = soldier.GetComponent<Animator>()!;
@@ -50,7 +50,7 @@ public sealed class EnemyAnimationTests : GameTest
     [InlineData("Run")]
     [InlineData("Attack")]
     [InlineData("Death")]
-    public void Every_zombie_parameter_changes_the_pose(string parameter)
+    public void EveryZombieParameterChangesThePose(string parameter)
     {
         var (steady, changed) = Pair(() => CharacterFactory.CreateZombie(0));
         Host.Step(5);
@@ -61,7 +61,7 @@ public sealed class EnemyAnimationTests : GameTest
     }
 
     [Fact]
-    public void Zombie_strikes_once_per_swing_while_attacking_and_attack_beats_running()
+    public void ZombieStrikesOncePerSwingWhileAttackingAndAttackBeatsRunning()
     {
         GameObject zombie = CharacterFactory.CreateZombie(2);
         var recorder = zombie.AddComponent<AnimationEventRecorder>();

@@ -41,7 +41,7 @@ public sealed class HeroAnimationTests : GameTest
 
     [Theory]
     [MemberData(nameof(CaseNames))]
-    public void Every_parameter_the_hero_writes_visibly_changes_the_pose(string parameter)
+    public void EveryParameterTheHeroWritesVisiblyChangesThePose(string parameter)
     {
         var (setup, changeAt, change, frames) = Cases[parameter];
         var (steady, _) = Hero("Steady");
@@ -59,7 +59,7 @@ public sealed class HeroAnimationTests : GameTest
     }
 
     [Fact]
-    public void The_jump_flag_holds_the_landing_until_the_jump_is_reported_finished()
+    public void TheJumpFlagHoldsTheLandingUntilTheJumpIsReportedFinished()
     {
         var (held, heldEvents) = Hero("Held");
         var (released, _) = Hero("Released");
@@ -78,7 +78,7 @@ public sealed class HeroAnimationTests : GameTest
     }
 
     [Fact]
-    public void Reload_lasts_about_two_seconds_and_reports_its_end_once()
+    public void ReloadLastsAboutTwoSecondsAndReportsItsEndOnce()
     {
         var (hero, events) = Hero();
         Aiming(hero);
@@ -95,7 +95,7 @@ public sealed class HeroAnimationTests : GameTest
     [Theory]
     [InlineData(0, "Aim")]      // swapping to another gun
     [InlineData(-1, "Unarmed")] // holstering
-    public void Weapon_change_calls_start_unequip_and_finish_in_order(int weaponModeAfter, string endState)
+    public void WeaponChangeCallsStartUnequipAndFinishInOrder(int weaponModeAfter, string endState)
     {
         var (hero, events) = Hero();
         Aiming(hero);
@@ -116,7 +116,7 @@ public sealed class HeroAnimationTests : GameTest
     [InlineData(true, 40)]   // held, then released
     [InlineData(true, 2)]    // tapped: released before the grenade is even up
     [InlineData(false, 40)]  // thrown with empty hands
-    public void Grenade_throw_calls_start_flying_then_thrown_only_after_release(bool armed, int holdFrames)
+    public void GrenadeThrowCallsStartFlyingThenThrownOnlyAfterRelease(bool armed, int holdFrames)
     {
         var (hero, events) = Hero();
         if (armed) Aiming(hero);
@@ -131,7 +131,7 @@ public sealed class HeroAnimationTests : GameTest
     }
 
     [Fact]
-    public void Jump_starts_lands_with_a_sound_and_finishes()
+    public void JumpStartsLandsWithASoundAndFinishes()
     {
         var (hero, events) = Hero();
         Host.Step(10);
@@ -146,7 +146,7 @@ public sealed class HeroAnimationTests : GameTest
     }
 
     [Fact]
-    public void Footsteps_come_at_each_foot_contact_while_moving_and_never_standing()
+    public void FootstepsComeAtEachFootContactWhileMovingAndNeverStanding()
     {
         var (hero, events) = Hero();
         Host.Step(100);
@@ -159,7 +159,7 @@ public sealed class HeroAnimationTests : GameTest
     }
 
     [Fact]
-    public void Boarding_during_a_reload_or_in_the_air_still_reports_both_ends()
+    public void BoardingDuringAReloadOrInTheAirStillReportsBothEnds()
     {
         var (hero, events) = Hero();
         Aiming(hero);
@@ -176,7 +176,7 @@ public sealed class HeroAnimationTests : GameTest
     }
 
     [Fact]
-    public void Reload_asked_as_the_gun_is_put_away_still_reports_its_end()
+    public void ReloadAskedAsTheGunIsPutAwayStillReportsItsEnd()
     {
         var (hero, events) = Hero();
         Aiming(hero);
@@ -205,7 +205,7 @@ public sealed class HeroAnimationTests : GameTest
     }
 
     [Fact]
-    public void Aimed_gun_points_ahead_and_the_left_hand_reaches_a_grip_point_on_it()
+    public void AimedGunPointsAheadAndTheLeftHandReachesAGripPointOnIt()
     {
         var (hero, _) = Hero();
         hero.transform.rotation = Rotations.Euler(0f, 30f, 0f);
@@ -235,7 +235,7 @@ public sealed class HeroAnimationTests : GameTest
     }
 
     [Fact]
-    public void Shots_on_the_bus_kick_the_aiming_hero()
+    public void ShotsOnTheBusKickTheAimingHero()
     {
         var (hero, _) = Hero();
         Aiming(hero);

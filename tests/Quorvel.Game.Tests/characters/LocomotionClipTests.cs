@@ -40,7 +40,7 @@ public sealed class LocomotionClipTests : GameTest
 
     [Theory]
     [MemberData(nameof(GaitNames))]
-    public void Feet_stay_on_the_ground_and_apart_through_every_cycle(string gait)
+    public void FeetStayOnTheGroundAndApartThroughEveryCycle(string gait)
     {
         foreach (AnimationClip clip in Gaits[gait]())
         {
@@ -71,7 +71,7 @@ public sealed class LocomotionClipTests : GameTest
     }
 
     [Fact]
-    public void Footstep_events_fall_on_a_foot_touching_down()
+    public void FootstepEventsFallOnAFootTouchingDown()
     {
         foreach (AnimationClip clip in HeroClips.Shared.Walk.Concat(HeroClips.Shared.Jog).Concat(HeroClips.Shared.Sprint))
         {

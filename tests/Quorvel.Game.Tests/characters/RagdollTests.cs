@@ -20,7 +20,7 @@ public sealed class RagdollTests : GameTest
     }
 
     [Fact]
-    public void Ragdoll_parts_follow_the_animation_while_kinematic()
+    public void RagdollPartsFollowTheAnimationWhileKinematic()
     {
         Ground();
         GameObject soldier = CharacterFactory.CreateSoldier(0, ragdoll: true);
@@ -53,7 +53,7 @@ public sealed class RagdollTests : GameTest
 
     [Theory]
     [MemberData(nameof(Falls))]
-    public void Ragdoll_falls_and_comes_to_rest_on_the_ground_in_one_piece(float yaw, float shove, float forward)
+    public void RagdollFallsAndComesToRestOnTheGroundInOnePiece(float yaw, float shove, float forward)
     {
         Ground();
         GameObject soldier = CharacterFactory.CreateSoldier(1, ragdoll: true);
@@ -105,7 +105,7 @@ public sealed class RagdollTests : GameTest
     }
 
     [Fact]
-    public void The_solver_takes_finer_steps_only_while_a_body_falls()
+    public void TheSolverTakesFinerStepsOnlyWhileABodyFalls()
     {
         Ground();
         Jitter2.World solver = EngineLoop.Require<PhysicsWorld>().Jitter;
@@ -122,7 +122,7 @@ public sealed class RagdollTests : GameTest
     }
 
     [Fact]
-    public void Template_copies_get_their_own_working_ragdoll()
+    public void TemplateCopiesGetTheirOwnWorkingRagdoll()
     {
         Ground();
         GameObject template = CharacterFactory.CreateSoldier(2, template: true, ragdoll: true);

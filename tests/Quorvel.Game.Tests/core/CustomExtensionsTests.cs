@@ -14,13 +14,13 @@ public sealed class CustomExtensionsTests : GameTest
     [InlineData(-90f, -90f)]
     [InlineData(-450f, -90f)]
     [InlineData(359f, -1f)]
-    public void WrapAngle_folds_only_the_upper_side(float angle, float expected)
+    public void WrapAngleFoldsOnlyTheUpperSide(float angle, float expected)
     {
         Assert.Equal(expected, angle.WrapAngle(), 4);
     }
 
     [Fact]
-    public void AnulateRotationExceptY_keeps_only_the_world_yaw_even_under_a_turned_parent()
+    public void AnulateRotationExceptYKeepsOnlyTheWorldYawEvenUnderATurnedParent()
     {
         var parent = new GameObject("Holder parent");
         parent.transform.rotation = Rotations.Euler(0f, 30f, 20f);
@@ -40,7 +40,7 @@ public sealed class CustomExtensionsTests : GameTest
     }
 
     [Fact]
-    public void The_game_layer_names_exist_in_the_engine_layer_table()
+    public void TheGameLayerNamesExistInTheEngineLayerTable()
     {
         Assert.Equal(new[] { 8, 9, 10 }, new[] { Layers.Player, Layers.EnemyDamagable, Layers.Vehicle }.Select(LayerMask.NameToLayer));
     }

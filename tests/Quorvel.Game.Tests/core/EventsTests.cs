@@ -28,7 +28,7 @@ public sealed class EventsTests : GameTest
     };
 
     [Fact]
-    public void The_registry_holds_the_58_events_in_order_each_named_after_its_field_with_its_payload()
+    public void TheRegistryHoldsThe58EventsInOrderEachNamedAfterItsFieldWithItsPayload()
     {
         FieldInfo[] fields = typeof(Events).GetFields(BindingFlags.Public | BindingFlags.Static)
             .OrderBy(f => f.MetadataToken).ToArray();
@@ -46,7 +46,7 @@ public sealed class EventsTests : GameTest
     }
 
     [Fact]
-    public void Subscribing_through_the_field_keeps_the_same_event_and_the_duplicate_message_names_it()
+    public void SubscribingThroughTheFieldKeepsTheSameEventAndTheDuplicateMessageNamesIt()
     {
         Event before = Events.PlayerFire;
         int fired = 0;
@@ -63,7 +63,7 @@ public sealed class EventsTests : GameTest
     }
 
     [Fact]
-    public void The_application_monitor_raises_paused_resumed_and_scene_loaded_on_the_bus()
+    public void TheApplicationMonitorRaisesPausedResumedAndSceneLoadedOnTheBus()
     {
         var heard = new List<string>();
         Events.ApplicationPaused += () => heard.Add("paused");
@@ -86,7 +86,7 @@ public sealed class EventsTests : GameTest
     }
 
     [Fact]
-    public void After_a_reload_only_the_new_scenes_panels_hear_scene_loaded()
+    public void AfterAReloadOnlyTheNewScenesPanelsHearSceneLoaded()
     {
         HudPanel.Shown.Clear();
         SceneManager.Register(6, "ShooterTown", _ =>

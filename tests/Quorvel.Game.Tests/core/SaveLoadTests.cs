@@ -5,7 +5,7 @@ namespace Quorvel.Game.Tests.core;
 public sealed class SaveLoadTests : GameTest
 {
     [Fact]
-    public void With_nothing_stored_the_shooter_settings_read_their_defaults()
+    public void WithNothingStoredTheShooterSettingsReadTheirDefaults()
     {
         Assert.Equal(30f, SaveLoad.TouchpadSensitivity);
         Assert.Equal(14f, SaveLoad.TouchpadAimingSensitivity);
@@ -19,14 +19,14 @@ public sealed class SaveLoadTests : GameTest
     [InlineData(1, true)]
     [InlineData(2, false)]
     [InlineData(-1, false)]
-    public void Auto_shoot_is_on_exactly_when_the_stored_integer_is_1(int stored, bool expected)
+    public void AutoShootIsOnExactlyWhenTheStoredIntegerIs1(int stored, bool expected)
     {
         SettingsStore.SetInt("AutoShot", stored);
         Assert.Equal(expected, SaveLoad.IsAutoShoot);
     }
 
     [Fact]
-    public void Writes_land_under_the_table_keys_with_the_table_types_and_survive_a_relaunch()
+    public void WritesLandUnderTheTableKeysWithTheTableTypesAndSurviveARelaunch()
     {
         SaveLoad.WeaponTag = "M4";
         SaveLoad.TouchpadSensitivity = 42.5f;
@@ -45,7 +45,7 @@ public sealed class SaveLoadTests : GameTest
     }
 
     [Fact]
-    public void A_sensitivity_stored_as_another_type_reads_as_its_default_and_stays_stored()
+    public void ASensitivityStoredAsAnotherTypeReadsAsItsDefaultAndStaysStored()
     {
         SettingsStore.SetString("TouchS", "fast");
         Assert.Equal(30f, SaveLoad.TouchpadSensitivity);
@@ -57,13 +57,13 @@ public sealed class SaveLoadTests : GameTest
     [InlineData(0, "UnlockLevel0")]
     [InlineData(4, "UnlockLevel4")]
     [InlineData(12, "UnlockLevel12")]
-    public void Unlock_keys_are_the_prefix_and_the_plain_mission_number(int mission, string key)
+    public void UnlockKeysAreThePrefixAndThePlainMissionNumber(int mission, string key)
     {
         Assert.Equal(key, StoredKeys.UnlockLevel(mission));
     }
 
     [Fact]
-    public void The_key_class_lists_every_key_of_the_table()
+    public void TheKeyClassListsEveryKeyOfTheTable()
     {
         string[] expected =
         {

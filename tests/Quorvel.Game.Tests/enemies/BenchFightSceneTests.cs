@@ -10,7 +10,7 @@ public sealed class BenchFightSceneTests : EnemyTest
     public BenchFightSceneTests() : base(1f / 60f) { }
 
     [Fact]
-    public void Sixty_enemies_fight_an_unharmed_hero_with_at_most_one_line_and_one_cone_test_each_per_frame()
+    public void SixtyEnemiesFightAnUnharmedHeroWithAtMostOneLineAndOneConeTestEachPerFrame()
     {
         SceneManager.Register(SceneCatalog.BenchFight);
         SceneManager.LoadScene(SceneCatalog.BenchFight.Name);

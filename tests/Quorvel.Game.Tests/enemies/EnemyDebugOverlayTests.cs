@@ -22,7 +22,7 @@ public sealed class EnemyDebugOverlayTests : EnemyTest
     }
 
     [Fact]
-    public void The_key_shows_and_hides_each_marked_soldiers_ray_cone_hearing_ring_and_state()
+    public void TheKeyShowsAndHidesEachMarkedSoldiersRayConeHearingRingAndState()
     {
         var overlay = new GameObject("Overlay").AddComponent<EnemyDebugOverlay>();
         var soldier = new SoldierFixture(Vector3.Zero);
@@ -60,7 +60,7 @@ public sealed class EnemyDebugOverlayTests : EnemyTest
     }
 
     [Fact]
-    public void A_dead_soldier_leaves_the_overlay()
+    public void ADeadSoldierLeavesTheOverlay()
     {
         var overlay = new GameObject("Overlay").AddComponent<EnemyDebugOverlay>();
         overlay.visible = true;

@@ -46,7 +46,7 @@ public sealed class EnemyGeneratorTests : GameTest
     }
 
     [Fact]
-    public void Spawns_the_first_wave_at_its_points_and_the_next_when_the_last_of_it_dies()
+    public void SpawnsTheFirstWaveAtItsPointsAndTheNextWhenTheLastOfItDies()
     {
         EnemyGenerator generator = CreateGenerator(3, 2);
         Assert.Equal(3, Spawned(0));
@@ -71,7 +71,7 @@ public sealed class EnemyGeneratorTests : GameTest
     }
 
     [Fact]
-    public void A_hand_placed_death_brings_the_next_wave_early()
+    public void AHandPlacedDeathBringsTheNextWaveEarly()
     {
         EnemyGenerator generator = CreateGenerator(2, 1);
         Kill(1); // a soldier placed by hand
@@ -82,7 +82,7 @@ public sealed class EnemyGeneratorTests : GameTest
     }
 
     [Fact]
-    public void More_deaths_than_spawns_drive_the_count_negative_and_it_never_comes_back_to_one()
+    public void MoreDeathsThanSpawnsDriveTheCountNegativeAndItNeverComesBackToOne()
     {
         // The empty middle wave leaves nobody alive, so every later death only sinks the count.
         EnemyGenerator generator = CreateGenerator(1, 0, 1);
@@ -96,7 +96,7 @@ public sealed class EnemyGeneratorTests : GameTest
     }
 
     [Fact]
-    public void Deaths_after_the_last_wave_spawn_nothing()
+    public void DeathsAfterTheLastWaveSpawnNothing()
     {
         EnemyGenerator generator = CreateGenerator(1, 1);
         Kill(3);
@@ -106,7 +106,7 @@ public sealed class EnemyGeneratorTests : GameTest
     }
 
     [Fact]
-    public void A_wave_without_spawn_points_holds_the_generator_on_it()
+    public void AWaveWithoutSpawnPointsHoldsTheGeneratorOnIt()
     {
         EnemyGenerator generator = CreateGenerator(1, 0, 2);
         Kill(1);
@@ -118,7 +118,7 @@ public sealed class EnemyGeneratorTests : GameTest
     }
 
     [Fact]
-    public void Zombie_deaths_do_not_count()
+    public void ZombieDeathsDoNotCount()
     {
         EnemyGenerator generator = CreateGenerator(1, 1);
         Events.ZobmieKilled.Call(null!);
@@ -127,7 +127,7 @@ public sealed class EnemyGeneratorTests : GameTest
     }
 
     [Fact]
-    public void Stops_listening_when_destroyed()
+    public void StopsListeningWhenDestroyed()
     {
         EnemyGenerator generator = CreateGenerator(1, 1);
         EngineObject.Destroy(generator.gameObject);

@@ -5,7 +5,7 @@ namespace Quorvel.Game.Tests.Enemies;
 public sealed class EnemyMotionTests : EnemyTest
 {
     [Fact]
-    public void An_enemy_off_the_ground_falls_like_a_body_and_stops_on_the_ground()
+    public void AnEnemyOffTheGroundFallsLikeABodyAndStopsOnTheGround()
     {
         CreateGround();
         var body = new GameObject("Falling soldier") { layer = LayerNames.IgnoreRaycast };

@@ -14,10 +14,10 @@ public sealed class EnemyTemplateTests : EnemyTest
     }
 
     [Fact]
-    public void One_rifle_round_in_the_head_kills_a_full_soldier_or_zombie_and_one_in_the_body_does_not()
+    public void OneRifleRoundInTheHeadKillsAFullSoldierOrZombieAndOneInTheBodyDoesNot()
     {
-        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(0)), Vector3.Zero, Quaternion.Identity);
-        GameObject other = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(1)), new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierProfile(0)), Vector3.Zero, Quaternion.Identity);
+        GameObject other = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierProfile(1)), new Vector3(5f, 0f, 0f), Quaternion.Identity);
         GameObject zombie = EngineObject.Instantiate(ZombieTemplates.Create(0), new Vector3(-5f, 0f, 0f), Quaternion.Identity);
         Host.Step(2);
         float rifle = GunProfile.Rifle.BulletDamage;
@@ -32,9 +32,9 @@ public sealed class EnemyTemplateTests : EnemyTest
     }
 
     [Fact]
-    public void A_ragdolled_soldier_takes_shots_on_his_ragdoll_parts_with_the_head_counting_four_times()
+    public void ARagdolledSoldierTakesShotsOnHisRagdollPartsWithTheHeadCountingFourTimes()
     {
-        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(3, Ragdolled: true)), Vector3.Zero, Quaternion.Identity);
+        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierProfile(3, Ragdolled: true)), Vector3.Zero, Quaternion.Identity);
         Host.Step(2);
         EnemyBehaviour enemy = soldier.GetComponent<EnemyBehaviour>()!;
         Transform ragdoll = soldier.transform.FindDeep("Ragdoll")!;
@@ -45,9 +45,9 @@ public sealed class EnemyTemplateTests : EnemyTest
     }
 
     [Fact]
-    public void A_soldier_marked_to_ragdoll_falls_over_and_drops_his_rifle()
+    public void ASoldierMarkedToRagdollFallsOverAndDropsHisRifle()
     {
-        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierSpec(3, Ragdolled: true)), Vector3.Zero, Quaternion.Identity);
+        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierProfile(3, Ragdolled: true)), Vector3.Zero, Quaternion.Identity);
         Host.Step(5);
         EnemyBehaviour enemy = soldier.GetComponent<EnemyBehaviour>()!;
         Transform head = soldier.transform.FindDeep("Head")!;

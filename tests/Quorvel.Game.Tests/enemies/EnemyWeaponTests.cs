@@ -13,7 +13,7 @@ public sealed class EnemyWeaponTests : EnemyTest
     }
 
     [Fact]
-    public void Fires_at_most_once_per_shoot_frequency_toward_the_point_and_names_its_gun()
+    public void FiresAtMostOncePerShootFrequencyTowardThePointAndNamesItsGun()
     {
         CreateHero(new Vector3(0f, 0f, 300f));
         var soldier = new SoldierFixture(Vector3.Zero);

@@ -20,7 +20,7 @@ public sealed class PatrolTests : EnemyTest
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Fact]
-    public void A_soldier_with_a_single_waypoint_walks_to_it_and_stays_there()
+    public void ASoldierWithASingleWaypointWalksToItAndStaysThere()
     {
         Transform post = Stop(6f, 6f);
         var soldier = new SoldierFixture(Vector3.Zero, configure: e => e.PatrollingSettings.Waypoints = new[] { new WaypointBase { Destination = post, WaitTime = 0.5f } });
@@ -34,7 +34,7 @@ public sealed class PatrolTests : EnemyTest
     }
 
     [Fact]
-    public void A_patrol_waits_at_each_stop_and_goes_round_again()
+    public void APatrolWaitsAtEachStopAndGoesRoundAgain()
     {
         Transform a = Stop(8f, 0f), b = Stop(8f, 8f);
         var soldier = new SoldierFixture(Vector3.Zero, configure: e => e.PatrollingSettings.Waypoints = new[]
@@ -58,7 +58,7 @@ public sealed class PatrolTests : EnemyTest
     }
 
     [Fact]
-    public void A_zombie_in_reach_is_struck_once_per_swing_of_its_attack_clip()
+    public void AZombieInReachIsStruckOncePerSwingOfItsAttackClip()
     {
         PlayerBehaviour hero = PlayerBehaviour.instance!;
         hero.transform.position = new Vector3(0f, HeroLift, 0.8f);

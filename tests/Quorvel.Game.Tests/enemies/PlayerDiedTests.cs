@@ -10,7 +10,7 @@ public sealed class PlayerDiedTests : EnemyTest
     }
 
     [Fact]
-    public void The_heros_death_stands_every_living_enemy_down_and_only_death_follows()
+    public void TheHerosDeathStandsEveryLivingEnemyDownAndOnlyDeathFollows()
     {
         var soldier = new SoldierFixture(Vector3.Zero);
         var zombie = new ZombieFixture(new Vector3(3f, 0f, 0f));
@@ -34,7 +34,7 @@ public sealed class PlayerDiedTests : EnemyTest
     }
 
     [Fact]
-    public void A_zombie_hears_the_heros_death_even_before_its_first_frame()
+    public void AZombieHearsTheHerosDeathEvenBeforeItsFirstFrame()
     {
         var zombie = new ZombieFixture(Vector3.Zero);
         Events.PlayerDied.Call();
@@ -43,7 +43,7 @@ public sealed class PlayerDiedTests : EnemyTest
     }
 
     [Fact]
-    public void Destroyed_enemies_stop_listening()
+    public void DestroyedEnemiesStopListening()
     {
         int before = Events.PlayerDied.subscriberCount;
         var soldier = new SoldierFixture(Vector3.Zero);

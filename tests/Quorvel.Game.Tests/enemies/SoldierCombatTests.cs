@@ -26,7 +26,7 @@ public sealed class SoldierCombatTests : EnemyTest
     }
 
     [Fact]
-    public void After_each_shot_the_aim_follows_briefly_then_holds_and_the_next_shot_goes_to_the_held_point()
+    public void AfterEachShotTheAimFollowsBrieflyThenHoldsAndTheNextShotGoesToTheHeldPoint()
     {
         // Defaults: shots every 0.14 s, aim held for the last 0.1 s before each.
         var soldier = new SoldierFixture(Vector3.Zero);
@@ -50,7 +50,7 @@ public sealed class SoldierCombatTests : EnemyTest
     }
 
     [Fact]
-    public void A_crouching_hero_is_aimed_at_lower()
+    public void ACrouchingHeroIsAimedAtLower()
     {
         var soldier = new SoldierFixture(Vector3.Zero);
         Host.Step();
@@ -65,7 +65,7 @@ public sealed class SoldierCombatTests : EnemyTest
     }
 
     [Fact]
-    public void While_attacking_the_spine_looks_at_the_aim_point_then_takes_its_extra_turn_about_its_own_axes()
+    public void WhileAttackingTheSpineLooksAtTheAimPointThenTakesItsExtraTurnAboutItsOwnAxes()
     {
         var turn = new Vector3(20f, 30f, 0f);
         Transform? spine = null;
@@ -90,7 +90,7 @@ public sealed class SoldierCombatTests : EnemyTest
     }
 
     [Fact]
-    public void A_strafing_soldier_steps_left_at_once_and_flips_every_0_8_s()
+    public void AStrafingSoldierStepsLeftAtOnceAndFlipsEvery08S()
     {
         var soldier = new SoldierFixture(Vector3.Zero, configure: e => e.AI_Behaviour.AttackMotion = AttackMotion.Strafe);
         Host.Step();
@@ -109,7 +109,7 @@ public sealed class SoldierCombatTests : EnemyTest
     }
 
     [Fact]
-    public void Leaving_the_strafing_attack_stops_the_side_steps()
+    public void LeavingTheStrafingAttackStopsTheSideSteps()
     {
         var soldier = new SoldierFixture(Vector3.Zero, configure: e => e.AI_Behaviour.AttackMotion = AttackMotion.Strafe);
         Host.Step();
@@ -126,7 +126,7 @@ public sealed class SoldierCombatTests : EnemyTest
     }
 
     [Fact]
-    public void Each_soldier_runs_at_most_one_line_test_and_one_view_cone_test_per_frame()
+    public void EachSoldierRunsAtMostOneLineTestAndOneViewConeTestPerFrame()
     {
         var soldiers = new List<SoldierFixture>();
         for (int i = 0; i < 6; i++)

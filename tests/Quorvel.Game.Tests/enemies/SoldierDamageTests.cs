@@ -21,7 +21,7 @@ public sealed class SoldierDamageTests : EnemyTest
     }
 
     [Fact]
-    public void A_rifle_headshot_kills_a_full_health_soldier_and_the_headshot_follows_the_death()
+    public void ARifleHeadshotKillsAFullHealthSoldierAndTheHeadshotFollowsTheDeath()
     {
         SoldierFixture soldier = Soldier();
         bool aliveWhenHeadshotRaised = true;
@@ -39,7 +39,7 @@ public sealed class SoldierDamageTests : EnemyTest
     }
 
     [Fact]
-    public void A_body_hit_takes_damage_times_the_part_factor_and_can_drive_hit_points_below_zero()
+    public void ABodyHitTakesDamageTimesThePartFactorAndCanDriveHitPointsBelowZero()
     {
         SoldierFixture soldier = Soldier(hp: 30f);
         int hpChanges = 0;
@@ -56,7 +56,7 @@ public sealed class SoldierDamageTests : EnemyTest
     }
 
     [Fact]
-    public void Hits_on_the_dead_change_nothing_but_a_head_hit_still_counts_as_a_headshot()
+    public void HitsOnTheDeadChangeNothingButAHeadHitStillCountsAsAHeadshot()
     {
         SoldierFixture soldier = Soldier();
         soldier.Body.OnBulletHit(Bullet(150f));
@@ -86,7 +86,7 @@ public sealed class SoldierDamageTests : EnemyTest
 
     [Theory]
     [MemberData(nameof(NonBulletKills))]
-    public void Grenade_and_vehicle_kills_are_deaths_but_not_mission_kills(string cause, bool heroDriving)
+    public void GrenadeAndVehicleKillsAreDeathsButNotMissionKills(string cause, bool heroDriving)
     {
         SoldierFixture soldier = Soldier();
         _hero.IsDrivingVehicle = heroDriving;
@@ -106,7 +106,7 @@ public sealed class SoldierDamageTests : EnemyTest
     }
 
     [Fact]
-    public void Being_run_over_by_a_car_nobody_drives_does_nothing()
+    public void BeingRunOverByACarNobodyDrivesDoesNothing()
     {
         SoldierFixture soldier = Soldier();
         _hero.IsDrivingVehicle = false;
@@ -115,7 +115,7 @@ public sealed class SoldierDamageTests : EnemyTest
     }
 
     [Fact]
-    public void The_bar_reads_hit_points_out_of_a_hundred_and_stays_full_above()
+    public void TheBarReadsHitPointsOutOfAHundredAndStaysFullAbove()
     {
         SoldierFixture soldier = Soldier(hp: 250f);
         Assert.Equal(1f, soldier.Fill.fillAmount);
@@ -126,7 +126,7 @@ public sealed class SoldierDamageTests : EnemyTest
     }
 
     [Fact]
-    public void Death_drops_the_gun_hides_the_bar_and_removes_body_and_gun_after_the_die_time()
+    public void DeathDropsTheGunHidesTheBarAndRemovesBodyAndGunAfterTheDieTime()
     {
         SoldierFixture soldier = Soldier();
         soldier.Enemy.DeathSettings.EnemyDieTime = 1f;
@@ -150,7 +150,7 @@ public sealed class SoldierDamageTests : EnemyTest
     }
 
     [Fact]
-    public void A_ragdolled_soldier_goes_limp_instead_of_playing_its_death()
+    public void ARagdolledSoldierGoesLimpInsteadOfPlayingItsDeath()
     {
         var soldier = new SoldierFixture(Vector3.Zero, configure: e => e.DeathSettings.IsRagdolled = true);
         Rigidbody limb = soldier.Root.transform.Find("Body")!.gameObject.AddComponent<Rigidbody>();

@@ -25,7 +25,7 @@ public sealed class SoldierSettingsValidationTests : EnemyTest
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Settings_are_clamped_in_order_with_one_error_per_rule(
+    public void SettingsAreClampedInOrderWithOneErrorPerRule(
         float timeBeforeShot, float inner, float outer, float max,
         float expectedShot, float expectedInner, float expectedOuter, float expectedMax, string[] messages)
     {
@@ -48,7 +48,7 @@ public sealed class SoldierSettingsValidationTests : EnemyTest
     }
 
     [Fact]
-    public void Zombie_radius_and_die_time_below_zero_become_zero_silently()
+    public void ZombieRadiusAndDieTimeBelowZeroBecomeZeroSilently()
     {
         var zombie = new ZombieFixture(Vector3.Zero, configure: z =>
         {

@@ -29,7 +29,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void Without_waypoints_a_soldier_starts_idle_and_with_them_on_patrol()
+    public void WithoutWaypointsASoldierStartsIdleAndWithThemOnPatrol()
     {
         Assert.Equal("IdleState", Soldier().State);
         var post = new GameObject("Post");
@@ -39,7 +39,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void Between_35_and_40_metres_a_chasing_soldier_chases_and_an_attacking_one_attacks()
+    public void Between35And40MetresAChasingSoldierChasesAndAnAttackingOneAttacks()
     {
         SoldierFixture soldier = Soldier();
         PlaceHero(0f, 45f);
@@ -55,7 +55,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void An_attacking_soldier_keeps_attacking_a_hero_in_sight_beyond_150_metres()
+    public void AnAttackingSoldierKeepsAttackingAHeroInSightBeyond150Metres()
     {
         SoldierFixture soldier = Soldier();
         PlaceHero(0f, 20f);
@@ -65,7 +65,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_hero_out_of_view_and_silent_is_ignored_even_in_plain_sight()
+    public void AHeroOutOfViewAndSilentIsIgnoredEvenInPlainSight()
     {
         SoldierFixture soldier = Soldier();
         PlaceHero(0f, -20f);
@@ -75,7 +75,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_hero_heard_behind_a_wall_is_searched_for_where_he_was_heard()
+    public void AHeroHeardBehindAWallIsSearchedForWhereHeWasHeard()
     {
         SoldierFixture soldier = Soldier();
         NavMeshAgent agent = soldier.Root.GetComponent<NavMeshAgent>()!;
@@ -99,7 +99,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_searching_soldier_attacks_only_after_the_attack_condition_held_for_more_than_0_3_s()
+    public void ASearchingSoldierAttacksOnlyAfterTheAttackConditionHeldForMoreThan03S()
     {
         SoldierFixture soldier = Soldier();
         GameObject wall = CreateWallBetween(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 20f));
@@ -120,7 +120,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_chased_hero_lost_behind_a_wall_is_searched_for()
+    public void AChasedHeroLostBehindAWallIsSearchedFor()
     {
         SoldierFixture soldier = Soldier();
         PlaceHero(0f, 60f);
@@ -130,7 +130,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void With_search_off_a_soldier_never_approaches_but_still_shoots_within_range()
+    public void WithSearchOffASoldierNeverApproachesButStillShootsWithinRange()
     {
         var post = new GameObject("Post");
         post.transform.position = new Vector3(0f, 0f, 0.5f);
@@ -154,7 +154,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_lost_hero_sends_a_soldier_without_search_or_waypoints_back_to_idle()
+    public void ALostHeroSendsASoldierWithoutSearchOrWaypointsBackToIdle()
     {
         SoldierFixture soldier = Soldier(e => e.AI_Behaviour.SearchSettings = SearchSettings.None);
         PlaceHero(0f, 20f);
@@ -164,7 +164,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_search_that_reaches_its_spot_without_finding_the_hero_ends_idle_even_on_a_patrol()
+    public void ASearchThatReachesItsSpotWithoutFindingTheHeroEndsIdleEvenOnAPatrol()
     {
         var post = new GameObject("Post");
         post.transform.position = new Vector3(-30f, 0f, 0f);
@@ -183,7 +183,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_car_between_them_hides_a_walking_hero_but_not_one_at_the_wheel()
+    public void ACarBetweenThemHidesAWalkingHeroButNotOneAtTheWheel()
     {
         SoldierFixture soldier = Soldier();
         var car = new GameObject("Car") { layer = LayerNames.Vehicle };
@@ -198,7 +198,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void Motion_blends_tween_over_0_3_s_toward_run_and_back_to_stand()
+    public void MotionBlendsTweenOver03STowardRunAndBackToStand()
     {
         SoldierFixture soldier = Soldier();
         PlaceHero(0f, 60f);

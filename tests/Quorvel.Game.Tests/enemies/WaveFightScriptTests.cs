@@ -10,7 +10,7 @@ public sealed class WaveFightScriptTests : EnemyTest
     public WaveFightScriptTests() : base(1f / 60f) { }
 
     [Fact]
-    public void The_scripted_hero_clears_the_first_wave_and_the_same_seed_gives_the_same_kill_times()
+    public void TheScriptedHeroClearsTheFirstWaveAndTheSameSeedGivesTheSameKillTimes()
     {
         (List<double> first, int firstWave) = Play(seed: 7);
         (List<double> second, int secondWave) = Play(seed: 7);

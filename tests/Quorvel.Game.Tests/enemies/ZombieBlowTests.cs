@@ -5,7 +5,7 @@ namespace Quorvel.Game.Tests.Enemies;
 public sealed class ZombieBlowTests : EnemyTest
 {
     [Fact]
-    public void A_blow_hurts_once_however_many_of_the_heros_colliders_it_touches()
+    public void ABlowHurtsOnceHoweverManyOfTheHerosCollidersItTouches()
     {
         CreateGround();
         PlayerBehaviour hero = CreateHero(new Vector3(0f, 0f, 1f));
@@ -24,7 +24,7 @@ public sealed class ZombieBlowTests : EnemyTest
     }
 
     [Fact]
-    public void A_blow_that_finds_only_air_or_other_layers_hurts_nobody()
+    public void ABlowThatFindsOnlyAirOrOtherLayersHurtsNobody()
     {
         CreateGround();
         PlayerBehaviour hero = CreateHero(new Vector3(0f, 0f, 3f));
@@ -41,7 +41,7 @@ public sealed class ZombieBlowTests : EnemyTest
     }
 
     [Fact]
-    public void The_blow_sphere_turns_with_the_zombie()
+    public void TheBlowSphereTurnsWithTheZombie()
     {
         CreateGround();
         PlayerBehaviour hero = CreateHero(new Vector3(1f, 0f, 0f));

@@ -13,7 +13,7 @@ public sealed class ZombieDamageTests : EnemyTest
     }
 
     [Fact]
-    public void A_head_hit_applies_the_head_factor_then_raises_the_headshot_also_on_the_dead()
+    public void AHeadHitAppliesTheHeadFactorThenRaisesTheHeadshotAlsoOnTheDead()
     {
         var zombie = new ZombieFixture(Vector3.Zero, headMultiplier: 2f);
         Host.Step();
@@ -38,7 +38,7 @@ public sealed class ZombieDamageTests : EnemyTest
     }
 
     [Fact]
-    public void Grenades_kill_and_cars_kill_only_when_the_hero_drives()
+    public void GrenadesKillAndCarsKillOnlyWhenTheHeroDrives()
     {
         PlayerBehaviour hero = PlayerBehaviour.instance!;
         var runOver = new ZombieFixture(Vector3.Zero);
@@ -57,7 +57,7 @@ public sealed class ZombieDamageTests : EnemyTest
     }
 
     [Fact]
-    public void The_dead_zombie_is_removed_after_its_die_time()
+    public void TheDeadZombieIsRemovedAfterItsDieTime()
     {
         var zombie = new ZombieFixture(Vector3.Zero, configure: z => z.dieTime = 0.5f);
         Host.Step();

@@ -28,7 +28,7 @@ public sealed class ZombieTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void Between_one_and_two_metres_a_chasing_zombie_chases_and_a_striking_one_strikes()
+    public void BetweenOneAndTwoMetresAChasingZombieChasesAndAStrikingOneStrikes()
     {
         ZombieFixture zombie = Zombie();
         PlaceHero(0f, 5f);
@@ -44,7 +44,7 @@ public sealed class ZombieTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_zombie_goes_after_a_noise_even_beyond_its_detection_radius()
+    public void AZombieGoesAfterANoiseEvenBeyondItsDetectionRadius()
     {
         ZombieFixture zombie = Zombie(z => z.playerDetectionRadius = 20f);
         NavMeshAgent agent = zombie.Root.GetComponent<NavMeshAgent>()!;
@@ -57,7 +57,7 @@ public sealed class ZombieTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_seen_hero_beyond_the_detection_radius_is_not_chased()
+    public void ASeenHeroBeyondTheDetectionRadiusIsNotChased()
     {
         ZombieFixture zombie = Zombie(z => z.playerDetectionRadius = 20f);
         PlaceHero(0f, 25f);
@@ -69,7 +69,7 @@ public sealed class ZombieTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void A_searching_zombie_strikes_only_after_the_hero_stayed_in_reach_for_more_than_0_3_s()
+    public void ASearchingZombieStrikesOnlyAfterTheHeroStayedInReachForMoreThan03S()
     {
         ZombieFixture zombie = Zombie();
         GameObject wall = CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 6f));
@@ -83,7 +83,7 @@ public sealed class ZombieTransitionTests : EnemyTest
     }
 
     [Fact]
-    public void Each_state_sets_the_walk_run_and_attack_flags_directly()
+    public void EachStateSetsTheWalkRunAndAttackFlagsDirectly()
     {
         var post = new GameObject("Post");
         post.transform.position = new Vector3(0f, 0f, -20f);

@@ -22,7 +22,7 @@ public sealed class GameManagerTests : ShooterTest
     }
 
     [Fact]
-    public void Pause_twice_raises_paused_once_and_stops_time()
+    public void PauseTwiceRaisesPausedOnceAndStopsTime()
     {
         using var paused = Count(ref Events.GamePaused);
         Events.GamePauseRequested.Call();
@@ -34,7 +34,7 @@ public sealed class GameManagerTests : ShooterTest
     }
 
     [Fact]
-    public void Resume_only_acts_while_paused()
+    public void ResumeOnlyActsWhilePaused()
     {
         using var resumed = Count(ref Events.GameResumed);
         Events.GameResumeRequested.Call();
@@ -48,7 +48,7 @@ public sealed class GameManagerTests : ShooterTest
     }
 
     [Fact]
-    public void After_death_pause_is_refused_and_a_second_death_changes_nothing()
+    public void AfterDeathPauseIsRefusedAndASecondDeathChangesNothing()
     {
         using var finished = Count(ref Events.GameFinished);
         using var paused = Count(ref Events.GamePaused);
@@ -64,7 +64,7 @@ public sealed class GameManagerTests : ShooterTest
     }
 
     [Fact]
-    public void Death_while_paused_finishes_and_a_later_resume_still_resumes()
+    public void DeathWhilePausedFinishesAndALaterResumeStillResumes()
     {
         Events.GamePauseRequested.Call();
         Events.PlayerDied.Call();
@@ -77,7 +77,7 @@ public sealed class GameManagerTests : ShooterTest
     }
 
     [Fact]
-    public void Replay_from_pause_restores_time_and_reloads_the_location_with_fresh_flags()
+    public void ReplayFromPauseRestoresTimeAndReloadsTheLocationWithFreshFlags()
     {
         using var replay = Count(ref Events.GameReplay);
         using var unload = Count(ref Events.SceneUnload);
@@ -98,7 +98,7 @@ public sealed class GameManagerTests : ShooterTest
     }
 
     [Fact]
-    public void Home_loads_build_index_zero()
+    public void HomeLoadsBuildIndexZero()
     {
         using var home = Count(ref Events.GameLoadHomeScene);
         Events.GamePauseRequested.Call();
@@ -113,7 +113,7 @@ public sealed class GameManagerTests : ShooterTest
     }
 
     [Fact]
-    public void A_second_load_request_during_a_load_is_ignored_with_a_warning()
+    public void ASecondLoadRequestDuringALoadIsIgnoredWithAWarning()
     {
         Events.GameReplayRequested.Call();
         Events.GameLoadHomeSceneRequested.Call();
@@ -125,7 +125,7 @@ public sealed class GameManagerTests : ShooterTest
     }
 
     [Fact]
-    public void Destroyed_manager_no_longer_answers_requests()
+    public void DestroyedManagerNoLongerAnswersRequests()
     {
         var manager = EngineObject.FindObjectOfType<GameManager>()!;
         EngineObject.Destroy(manager.gameObject);

@@ -8,7 +8,7 @@ namespace Quorvel.Game.Tests.GameFlow;
 public sealed class ShooterTownSceneTests : ShooterTest
 {
     [Fact]
-    public void The_location_builds_with_a_hero_holding_four_tagged_guns_and_runs_clean()
+    public void TheLocationBuildsWithAHeroHoldingFourTaggedGunsAndRunsClean()
     {
         SceneManager.Register(SceneCatalog.ShooterTown);
         Assert.True(SceneManager.LoadScene(SceneCatalog.ShooterTown.Name));
@@ -24,7 +24,7 @@ public sealed class ShooterTownSceneTests : ShooterTest
     }
 
     [Fact]
-    public void Escape_pauses_the_location_and_escape_again_resumes_it()
+    public void EscapePausesTheLocationAndEscapeAgainResumesIt()
     {
         SceneManager.Register(SceneCatalog.ShooterTown);
         SceneManager.LoadScene(SceneCatalog.ShooterTown.Name);
@@ -51,7 +51,7 @@ public sealed class ShooterTownSceneTests : ShooterTest
     [Theory]
     [InlineData(-0.8f, -45f, 0f, 120, 4f)]   // the shop's stairs up to the rooftop landing
     [InlineData(2f, -22f, 90f, 180, 1.5f)]   // the wooden ramp up to the loading dock
-    public void The_hero_walks_up_the_stairs_and_the_ramp(float x, float z, float yaw, int frames, float height)
+    public void TheHeroWalksUpTheStairsAndTheRamp(float x, float z, float yaw, int frames, float height)
     {
         SceneManager.Register(SceneCatalog.ShooterTown);
         SceneManager.LoadScene(SceneCatalog.ShooterTown.Name);
@@ -71,7 +71,7 @@ public sealed class ShooterTownSceneTests : ShooterTest
     [InlineData("Crate", "Wood bullet hole(Clone)")]
     [InlineData("Park", "Dirt impact(Clone)")]
     [InlineData("Shop", "Concrete bullet hole(Clone)")]
-    public void Rifle_bullets_leave_the_marks_of_each_surface(string target, string mark)
+    public void RifleBulletsLeaveTheMarksOfEachSurface(string target, string mark)
     {
         SceneManager.Register(SceneCatalog.ShooterTown);
         SceneManager.LoadScene(SceneCatalog.ShooterTown.Name);

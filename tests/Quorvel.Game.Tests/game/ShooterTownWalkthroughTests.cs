@@ -11,7 +11,7 @@ public sealed class ShooterTownWalkthroughTests : ShooterTest
     public ShooterTownWalkthroughTests() : base(1f / 60f) { }
 
     [Fact]
-    public void The_walkthrough_ends_with_the_expected_ammunition_and_the_sniper_scoped()
+    public void TheWalkthroughEndsWithTheExpectedAmmunitionAndTheSniperScoped()
     {
         string path = Path.Combine(RepositoryRoot(), "src", "Quorvel.Game", "content", "shooter", "scripts", "shooter_town_walkthrough.input");
         var script = new ScriptedInputBackend(InputScript.Load(path));

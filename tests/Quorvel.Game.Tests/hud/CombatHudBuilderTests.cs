@@ -8,7 +8,7 @@ namespace Quorvel.Game.Tests.Hud;
 public sealed class CombatHudBuilderTests : EnemyTest
 {
     [Fact]
-    public void The_built_hud_wires_every_element_and_starts_hidden_until_the_scene_loads()
+    public void TheBuiltHudWiresEveryElementAndStartsHiddenUntilTheSceneLoads()
     {
         CreateHero(Vector3.Zero);
         Canvas canvas = CombatHudBuilder.Build();

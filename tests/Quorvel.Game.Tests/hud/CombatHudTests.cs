@@ -18,7 +18,7 @@ public sealed class CombatHudTests : EnemyTest
     }
 
     [Fact]
-    public void Everything_starts_hidden_and_the_scene_load_shows_all_but_the_counter()
+    public void EverythingStartsHiddenAndTheSceneLoadShowsAllButTheCounter()
     {
         Assert.False(_hud.Health.gameObject.activeSelf);
         Assert.False(_hud.Headshot.gameObject.activeSelf);
@@ -32,7 +32,7 @@ public sealed class CombatHudTests : EnemyTest
     }
 
     [Fact]
-    public void Pause_hides_the_combat_read_outs_resume_brings_them_back_and_death_hides_them_for_good()
+    public void PauseHidesTheCombatReadOutsResumeBringsThemBackAndDeathHidesThemForGood()
     {
         Events.SceneLoaded.Call();
         Events.PlayerShowWeapon.Call();
@@ -56,7 +56,7 @@ public sealed class CombatHudTests : EnemyTest
     }
 
     [Fact]
-    public void The_health_bar_follows_the_heros_hit_points_out_of_a_hundred()
+    public void TheHealthBarFollowsTheHerosHitPointsOutOfAHundred()
     {
         Events.SceneLoaded.Call();
         _hero.hp = 35f;
@@ -69,13 +69,13 @@ public sealed class CombatHudTests : EnemyTest
     [InlineData(90, 30, "90/30")]
     [InlineData(0, 0, "0/0")]
     [InlineData(1200, 7, "1200/7")]
-    public void The_counter_reads_reserve_slash_magazine(int reserve, int magazine, string text)
+    public void TheCounterReadsReserveSlashMagazine(int reserve, int magazine, string text)
     {
         Assert.Equal(text, PlayerBulletsCount.FormatCount(reserve, magazine));
     }
 
     [Fact]
-    public void The_counter_comes_with_the_weapon_refreshes_on_shots_and_reloads_even_hidden_and_stays_off_for_the_unarmed()
+    public void TheCounterComesWithTheWeaponRefreshesOnShotsAndReloadsEvenHiddenAndStaysOffForTheUnarmed()
     {
         EngineLoop.Reset();
         Events.RemoveAllSubscribers();
@@ -126,7 +126,7 @@ public sealed class CombatHudTests : EnemyTest
 
     [Theory]
     [MemberData(nameof(MarkerCases))]
-    public void A_marker_points_toward_the_gun_that_hit_the_hero(float x, float z, float rotation)
+    public void AMarkerPointsTowardTheGunThatHitTheHero(float x, float z, float rotation)
     {
         Events.SceneLoaded.Call();
         var gun = new GameObject("Soldier gun");
@@ -142,7 +142,7 @@ public sealed class CombatHudTests : EnemyTest
     }
 
     [Fact]
-    public void Markers_follow_the_heros_turn_and_every_hit_has_its_own_for_one_second()
+    public void MarkersFollowTheHerosTurnAndEveryHitHasItsOwnForOneSecond()
     {
         Events.SceneLoaded.Call();
         _hero.transform.rotation = Rotations.Euler(0f, 90f, 0f); // facing +X
@@ -161,7 +161,7 @@ public sealed class CombatHudTests : EnemyTest
     }
 
     [Fact]
-    public void Two_headshots_a_second_apart_make_one_notice_that_restarts_and_ends_2_1_s_after_the_second()
+    public void TwoHeadshotsASecondApartMakeOneNoticeThatRestartsAndEnds21SAfterTheSecond()
     {
         Events.SceneLoaded.Call();
         Image notice = _hud.HeadshotImage;
@@ -198,7 +198,7 @@ public sealed class CombatHudTests : EnemyTest
 
     [Theory]
     [MemberData(nameof(CrosshairCases))]
-    public void The_crosshair_shows_the_image_that_fits_what_the_hero_does_and_aims_at(string situation, bool peaceful, bool enemy)
+    public void TheCrosshairShowsTheImageThatFitsWhatTheHeroDoesAndAimsAt(string situation, bool peaceful, bool enemy)
     {
         EngineLoop.Reset();
         Events.RemoveAllSubscribers();
@@ -246,7 +246,7 @@ public sealed class CombatHudTests : EnemyTest
     }
 
     [Fact]
-    public void With_the_crosshair_off_while_running_it_disappears_in_a_sprint_and_returns_walking()
+    public void WithTheCrosshairOffWhileRunningItDisappearsInASprintAndReturnsWalking()
     {
         EngineLoop.Reset();
         Events.RemoveAllSubscribers();
@@ -268,7 +268,7 @@ public sealed class CombatHudTests : EnemyTest
     }
 
     [Fact]
-    public void Once_the_hero_is_dead_the_crosshair_keeps_its_last_images()
+    public void OnceTheHeroIsDeadTheCrosshairKeepsItsLastImages()
     {
         EngineLoop.Reset();
         Events.RemoveAllSubscribers();

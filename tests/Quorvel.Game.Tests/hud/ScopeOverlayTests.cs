@@ -47,7 +47,7 @@ public sealed class ScopeOverlayTests : ShooterTest
 
     [Theory]
     [MemberData(nameof(WaysOutOfTheScope))]
-    public void Every_way_out_of_a_first_person_scope_takes_the_overlay_down(string way)
+    public void EveryWayOutOfAFirstPersonScopeTakesTheOverlayDown(string way)
     {
         Events.AimActivateRequested.Call();
         Assert.True(_rig.Hero.IsLookingThroughScope);
@@ -92,7 +92,7 @@ public sealed class ScopeOverlayTests : ShooterTest
 
     [Theory]
     [MemberData(nameof(AimSituations))]
-    public void Only_aiming_a_first_person_scope_brings_the_overlay_up(string situation, bool shown)
+    public void OnlyAimingAFirstPersonScopeBringsTheOverlayUp(string situation, bool shown)
     {
         switch (situation)
         {
@@ -120,7 +120,7 @@ public sealed class ScopeOverlayTests : ShooterTest
     }
 
     [Fact]
-    public void Each_scope_in_starts_dark_and_clears_within_the_zoom_time()
+    public void EachScopeInStartsDarkAndClearsWithinTheZoomTime()
     {
         var blackout = (Image)_overlay.blackout!.GetComponent<IFadable>()!;
         for (int round = 0; round < 2; round++)
@@ -141,7 +141,7 @@ public sealed class ScopeOverlayTests : ShooterTest
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     [InlineData(720, 1280)]
-    public void The_lens_stays_round_and_centred_and_the_surround_reaches_every_edge(int width, int height)
+    public void TheLensStaysRoundAndCentredAndTheSurroundReachesEveryEdge(int width, int height)
     {
         Events.AimActivateRequested.Call();
         Host.Step();

@@ -5,7 +5,7 @@ namespace Quorvel.Game.Tests.Shooter;
 public sealed class CameraWallTests : ShooterTest
 {
     [Fact]
-    public void A_wall_pulls_the_lens_in_at_once_and_when_it_clears_the_lens_returns_at_once()
+    public void AWallPullsTheLensInAtOnceAndWhenItClearsTheLensReturnsAtOnce()
     {
         var hero = new HeroFixture().Armed();
         var rig = new CameraRigFixture(hero.Body.transform);
@@ -26,7 +26,7 @@ public sealed class CameraWallTests : ShooterTest
     }
 
     [Fact]
-    public void The_aim_ray_reports_what_is_under_the_crosshair()
+    public void TheAimRayReportsWhatIsUnderTheCrosshair()
     {
         var hero = new HeroFixture().Armed();
         var rig = new CameraRigFixture(hero.Body.transform);
@@ -39,7 +39,7 @@ public sealed class CameraWallTests : ShooterTest
     }
 
     [Fact]
-    public void A_soldier_bullet_hurts_the_hero_and_passes_through_a_dead_one()
+    public void ASoldierBulletHurtsTheHeroAndPassesThroughADeadOne()
     {
         var hero = new HeroFixture().Armed();
         hero.Body.transform.position = new Vector3(0f, 0f, 10f);

@@ -16,7 +16,7 @@ public sealed class DesktopInputTests : ShooterTest
     [InlineData(KeyCode.Alpha0, -1)]
     [InlineData(KeyCode.Alpha1, 0)]
     [InlineData(KeyCode.Alpha9, 8)]
-    public void Digit_keys_ask_for_the_slot_one_below(KeyCode key, int slot)
+    public void DigitKeysAskForTheSlotOneBelow(KeyCode key, int slot)
     {
         using var swaps = Record(ref Events.SwapWeaponRequested);
         Keys.Hold(key);
@@ -26,7 +26,7 @@ public sealed class DesktopInputTests : ShooterTest
     }
 
     [Fact]
-    public void Held_fire_button_asks_every_frame_and_aim_only_on_the_press()
+    public void HeldFireButtonAsksEveryFrameAndAimOnlyOnThePress()
     {
         using var fire = Count(ref Events.FireRequested);
         using var aim = Count(ref Events.AimActivateRequested);
@@ -38,7 +38,7 @@ public sealed class DesktopInputTests : ShooterTest
     }
 
     [Fact]
-    public void Action_keys_raise_their_requests_once_per_press()
+    public void ActionKeysRaiseTheirRequestsOncePerPress()
     {
         using var jump = Count(ref Events.JumpRequested);
         using var crouch = Count(ref Events.CrouchRequested);
@@ -63,7 +63,7 @@ public sealed class DesktopInputTests : ShooterTest
     }
 
     [Fact]
-    public void Weapon_choice_keeps_walking_but_drops_looking_and_actions()
+    public void WeaponChoiceKeepsWalkingButDropsLookingAndActions()
     {
         using var choose = Count(ref Events.WeaponChooseStartRequest);
         using var chosen = Count(ref Events.WeaponChooseFinishRequest);
@@ -90,7 +90,7 @@ public sealed class DesktopInputTests : ShooterTest
     }
 
     [Fact]
-    public void While_paused_looking_stops_and_nothing_is_raised()
+    public void WhilePausedLookingStopsAndNothingIsRaised()
     {
         using var fire = Count(ref Events.FireRequested);
         Keys.MouseDelta = new Vector2(5f, 5f);
@@ -106,7 +106,7 @@ public sealed class DesktopInputTests : ShooterTest
     }
 
     [Fact]
-    public void Cursor_is_freed_on_pause_and_death_and_locked_again_on_resume()
+    public void CursorIsFreedOnPauseAndDeathAndLockedAgainOnResume()
     {
         Assert.Equal((CursorLockMode.Locked, false), (Keys.LockMode, Keys.CursorVisible));
         Events.GamePaused.Call();

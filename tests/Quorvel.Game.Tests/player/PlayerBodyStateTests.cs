@@ -13,7 +13,7 @@ public sealed class PlayerBodyStateTests : ShooterTest
     [InlineData(Blocker.Reloading, false)]
     [InlineData(Blocker.Crouched, false)]
     [InlineData(Blocker.JumpAnimation, false)]
-    public void Armed_forward_sprint_is_blocked_by_aiming_firing_reloading_crouching_and_jumping(Blocker blocker, bool sprints)
+    public void ArmedForwardSprintIsBlockedByAimingFiringReloadingCrouchingAndJumping(Blocker blocker, bool sprints)
     {
         var rig = new HeroFixture().Armed();
         rig.Weapons[0].BulletsInMag = 10;
@@ -42,7 +42,7 @@ public sealed class PlayerBodyStateTests : ShooterTest
     [InlineData(0.9f, 0.3f, false, false)] // armed, forward only up to 0.3
     [InlineData(1f, 0f, true, true)]     // unarmed, sideways
     [InlineData(0f, -1f, true, true)]    // unarmed, backwards
-    public void Armed_the_hero_sprints_only_forward_unarmed_in_any_direction(float strafe, float forward, bool unarmed, bool sprints)
+    public void ArmedTheHeroSprintsOnlyForwardUnarmedInAnyDirection(float strafe, float forward, bool unarmed, bool sprints)
     {
         var rig = new HeroFixture(startingTag: unarmed ? null : "Rifle").Armed();
         InputController.IsRun = true;
@@ -61,7 +61,7 @@ public sealed class PlayerBodyStateTests : ShooterTest
     [InlineData(NoiseCase.Reloading, 3f)]
     [InlineData(NoiseCase.Firing, 30f)]
     [InlineData(NoiseCase.Driving, 30f)]
-    public void Noise_follows_the_first_matching_rule(NoiseCase noiseCase, float expected)
+    public void NoiseFollowsTheFirstMatchingRule(NoiseCase noiseCase, float expected)
     {
         var rig = new HeroFixture().Armed();
         rig.Weapons[0].BulletsInMag = 10;
@@ -78,7 +78,7 @@ public sealed class PlayerBodyStateTests : ShooterTest
     }
 
     [Fact]
-    public void Movement_blend_eases_toward_the_input_at_fifteen_units_per_second()
+    public void MovementBlendEasesTowardTheInputAtFifteenUnitsPerSecond()
     {
         var rig = new HeroFixture();
         InputController.VerticalMovement = 1f;
@@ -92,7 +92,7 @@ public sealed class PlayerBodyStateTests : ShooterTest
     }
 
     [Fact]
-    public void Crouch_shrinks_the_capsule_and_standing_restores_it_with_their_events()
+    public void CrouchShrinksTheCapsuleAndStandingRestoresItWithTheirEvents()
     {
         var rig = new HeroFixture();
         CharacterController capsule = rig.Hero.CharacterController!;
@@ -113,7 +113,7 @@ public sealed class PlayerBodyStateTests : ShooterTest
     }
 
     [Fact]
-    public void A_jump_request_while_crouched_only_stands_the_hero_up()
+    public void AJumpRequestWhileCrouchedOnlyStandsTheHeroUp()
     {
         var rig = new HeroFixture();
         Events.CrouchRequested.Call();
@@ -124,7 +124,7 @@ public sealed class PlayerBodyStateTests : ShooterTest
     }
 
     [Fact]
-    public void Missing_sound_and_wrong_layer_are_logged_and_play_goes_on()
+    public void MissingSoundAndWrongLayerAreLoggedAndPlayGoesOn()
     {
         var rig = new HeroFixture(configure: h => h.gameObject.layer = 0);
         Assert.True(Logs.Contains("PlayerBehaviour: Player has to be layered as Player."));
@@ -135,7 +135,7 @@ public sealed class PlayerBodyStateTests : ShooterTest
     }
 
     [Fact]
-    public void Boarding_hides_the_gun_and_frees_the_capsule_for_two_physics_steps_after_leaving()
+    public void BoardingHidesTheGunAndFreesTheCapsuleForTwoPhysicsStepsAfterLeaving()
     {
         var rig = new HeroFixture().Armed();
         Events.AimActivateRequested.Call();
@@ -157,7 +157,7 @@ public sealed class PlayerBodyStateTests : ShooterTest
     }
 
     [Fact]
-    public void Validation_clamps_the_crouch_shape_and_negative_speeds()
+    public void ValidationClampsTheCrouchShapeAndNegativeSpeeds()
     {
         var rig = new HeroFixture();
         rig.Hero.crouchSettings.CharacterHeightCrouching = 50f;

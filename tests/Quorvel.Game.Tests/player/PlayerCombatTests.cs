@@ -5,7 +5,7 @@ namespace Quorvel.Game.Tests.Shooter;
 public sealed class PlayerCombatTests : ShooterTest
 {
     [Fact]
-    public void Hero_starts_with_the_starting_weapon_matched_by_tag_and_hides_the_rest()
+    public void HeroStartsWithTheStartingWeaponMatchedByTagAndHidesTheRest()
     {
         var rig = new HeroFixture(3, startingTag: "Pistol");
         Assert.Equal(1, rig.Hero.CurrentWeaponIndex);
@@ -18,7 +18,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void Without_a_starting_weapon_the_hero_starts_unarmed()
+    public void WithoutAStartingWeaponTheHeroStartsUnarmed()
     {
         var rig = new HeroFixture(2, startingTag: null);
         Assert.True(rig.Hero.IsUnarmedMode);
@@ -26,7 +26,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void The_weapon_changes_hands_only_at_the_unequip_event()
+    public void TheWeaponChangesHandsOnlyAtTheUnequipEvent()
     {
         var rig = new HeroFixture(2).Armed();
         using var shown = Count(ref Events.PlayerShowWeapon);
@@ -49,7 +49,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void Selecting_the_weapon_in_hand_holsters_it_and_selecting_it_again_draws_it()
+    public void SelectingTheWeaponInHandHolstersItAndSelectingItAgainDrawsIt()
     {
         var rig = new HeroFixture(2).Armed();
         using var hidden = Count(ref Events.PlayerHideWeapon);
@@ -73,7 +73,7 @@ public sealed class PlayerCombatTests : ShooterTest
     [InlineData(-1)]
     [InlineData(2)] // empty slot
     [InlineData(8)] // past the last slot
-    public void Swapping_to_nothing_changes_nothing(int slot)
+    public void SwappingToNothingChangesNothing(int slot)
     {
         var rig = new HeroFixture(2).Armed();
         rig.Animator.ResetTrigger("ChangeWeapon");
@@ -83,7 +83,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void Dropping_the_weapon_in_hand_leaves_the_hero_unarmed_at_once()
+    public void DroppingTheWeaponInHandLeavesTheHeroUnarmedAtOnce()
     {
         var rig = new HeroFixture(2, withPickUps: true).Armed();
         using var drops = Record(ref Events.PlayerDropWeapon);
@@ -100,7 +100,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void A_weapon_without_a_pick_up_cannot_be_dropped()
+    public void AWeaponWithoutAPickUpCannotBeDropped()
     {
         var rig = new HeroFixture(2, withPickUps: false).Armed();
         using var drops = Record(ref Events.PlayerDropWeapon);
@@ -110,7 +110,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void Pick_up_takes_the_first_free_slot_and_a_full_hero_refuses()
+    public void PickUpTakesTheFirstFreeSlotAndAFullHeroRefuses()
     {
         var rig = new HeroFixture(4).Armed();
         var extra = new GameObject("Extra") { tag = "Rifle" }.AddComponent<PlayerWeapon>();
@@ -129,7 +129,7 @@ public sealed class PlayerCombatTests : ShooterTest
     [InlineData(95f, 20f, 100f)]
     [InlineData(50f, -25f, 25f)]
     [InlineData(30f, -100f, 0f)]
-    public void Hit_points_stay_within_zero_and_one_hundred(float start, float delta, float expected)
+    public void HitPointsStayWithinZeroAndOneHundred(float start, float delta, float expected)
     {
         var rig = new HeroFixture();
         rig.Hero.hp = start;
@@ -140,7 +140,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void Death_is_announced_once_and_the_mission_hears_of_it_once()
+    public void DeathIsAnnouncedOnceAndTheMissionHearsOfItOnce()
     {
         var mission = new GameObject("Mission").AddComponent<CountingMission>();
         var rig = new HeroFixture().Armed();
@@ -165,7 +165,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void Aiming_toggles_and_is_left_by_reload_and_weapon_change()
+    public void AimingTogglesAndIsLeftByReloadAndWeaponChange()
     {
         var rig = new HeroFixture(2).Armed();
         using var on = Count(ref Events.PlayerAimActivated);
@@ -187,7 +187,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void Aiming_is_refused_for_a_weapon_without_a_scope()
+    public void AimingIsRefusedForAWeaponWithoutAScope()
     {
         var rig = new HeroFixture(1).Armed();
         rig.Weapons[0].ScopeSettings.IsAimingAvailable = false;
@@ -196,7 +196,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void Aim_point_falls_back_to_the_look_at_point_when_the_ray_hits_nothing()
+    public void AimPointFallsBackToTheLookAtPointWhenTheRayHitsNothing()
     {
         var rig = new HeroFixture();
         rig.Body.transform.position = new Vector3(3f, 0f, 4f);
@@ -206,7 +206,7 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
-    public void Fire_flag_lasts_to_the_end_of_the_next_frame()
+    public void FireFlagLastsToTheEndOfTheNextFrame()
     {
         var rig = new HeroFixture();
         Host.Step();

@@ -8,7 +8,7 @@ public sealed class PlayerCompanionTests : ShooterTest
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 0)]
-    public void Automatic_fire_asks_to_fire_only_at_a_living_soldier_under_the_crosshair(bool alive, int expected)
+    public void AutomaticFireAsksToFireOnlyAtALivingSoldierUnderTheCrosshair(bool alive, int expected)
     {
         var rig = new HeroFixture().Armed();
         _ = new CameraRigFixture(rig.Body.transform);
@@ -30,7 +30,7 @@ public sealed class PlayerCompanionTests : ShooterTest
     [Theory]
     [InlineData(1, false)]
     [InlineData(0, true)]
-    public void Automatic_fire_follows_the_stored_setting(int stored, bool expectedDisabled)
+    public void AutomaticFireFollowsTheStoredSetting(int stored, bool expectedDisabled)
     {
         SaveLoad.IsAutoShoot = stored == 1;
         var rig = new HeroFixture();
@@ -43,7 +43,7 @@ public sealed class PlayerCompanionTests : ShooterTest
     [InlineData("", 0)]        // nothing chosen: the starting weapon stays
     [InlineData("Bazooka", 0)] // no slot carries the tag
     [InlineData("Rifle", 0)]   // already the starting weapon: not holstered
-    public void The_menu_weapon_is_drawn_at_level_start(string storedTag, int expectedSlot)
+    public void TheMenuWeaponIsDrawnAtLevelStart(string storedTag, int expectedSlot)
     {
         SaveLoad.WeaponTag = storedTag;
         var rig = new HeroFixture(3, configure: h => h.gameObject.AddComponent<PlayerMenuWeapon>());
@@ -53,7 +53,7 @@ public sealed class PlayerCompanionTests : ShooterTest
     }
 
     [Fact]
-    public void A_grenade_is_armed_in_the_hand_thrown_at_the_clip_event_and_the_throw_ends_with_the_next()
+    public void AGrenadeIsArmedInTheHandThrownAtTheClipEventAndTheThrowEndsWithTheNext()
     {
         var rig = new HeroFixture(configure: h => h.grenadeSettings.GrenadePrefab = GrenadeTemplate());
         using var started = Count(ref Events.PlayerStartGrenadeThrow);
@@ -77,7 +77,7 @@ public sealed class PlayerCompanionTests : ShooterTest
     }
 
     [Fact]
-    public void Without_a_grenade_template_the_hero_cannot_throw()
+    public void WithoutAGrenadeTemplateTheHeroCannotThrow()
     {
         var rig = new HeroFixture();
         Events.GrenadeStartThrowRequest.Call();
@@ -85,7 +85,7 @@ public sealed class PlayerCompanionTests : ShooterTest
     }
 
     [Fact]
-    public void Dying_with_a_grenade_in_the_hand_asks_to_release_it()
+    public void DyingWithAGrenadeInTheHandAsksToReleaseIt()
     {
         var rig = new HeroFixture(configure: h => h.grenadeSettings.GrenadePrefab = GrenadeTemplate());
         using var release = Count(ref Events.GrenadeFinishThrowRequest);
@@ -97,7 +97,7 @@ public sealed class PlayerCompanionTests : ShooterTest
     [Theory]
     [InlineData(1.9f, false)]
     [InlineData(2.1f, true)]
-    public void A_grenade_kills_the_hero_only_within_two_units(float distance, bool survives)
+    public void AGrenadeKillsTheHeroOnlyWithinTwoUnits(float distance, bool survives)
     {
         var rig = new HeroFixture();
         TestGrenade grenade = EngineObject.Instantiate(GrenadeTemplate()).GetComponent<TestGrenade>()!;

@@ -30,7 +30,7 @@ public sealed class PlayerMovementTests : ShooterTest
     }
 
     [Fact]
-    public void The_jump_rises_about_two_units_before_gravity_takes_over()
+    public void TheJumpRisesAboutTwoUnitsBeforeGravityTakesOver()
     {
         var rig = GroundedHero();
         float start = rig.Body.transform.position.Y;
@@ -43,7 +43,7 @@ public sealed class PlayerMovementTests : ShooterTest
     }
 
     [Fact]
-    public void A_jump_in_the_air_or_within_the_push_does_nothing_and_is_silent()
+    public void AJumpInTheAirOrWithinThePushDoesNothingAndIsSilent()
     {
         var rig = GroundedHero();
         Events.JumpRequested.Call();
@@ -58,7 +58,7 @@ public sealed class PlayerMovementTests : ShooterTest
     }
 
     [Fact]
-    public void After_standing_up_from_a_crouch_a_second_request_jumps()
+    public void AfterStandingUpFromACrouchASecondRequestJumps()
     {
         var rig = GroundedHero();
         Events.CrouchRequested.Call();
@@ -76,7 +76,7 @@ public sealed class PlayerMovementTests : ShooterTest
     [InlineData(0.05f, 0f, 4f)]   // a tiny deflection walks at full speed
     [InlineData(1f, 0f, 4f)]
     [InlineData(0f, 0.1f, 4f)]    // strafing
-    public void Any_non_zero_stick_walks_at_full_speed(float forward, float strafe, float speed)
+    public void AnyNonZeroStickWalksAtFullSpeed(float forward, float strafe, float speed)
     {
         var rig = GroundedHero();
         InputController.VerticalMovement = forward;
@@ -89,7 +89,7 @@ public sealed class PlayerMovementTests : ShooterTest
     }
 
     [Fact]
-    public void Zero_input_leaves_the_hero_still()
+    public void ZeroInputLeavesTheHeroStill()
     {
         var rig = GroundedHero();
         Vector3 start = rig.Body.transform.position;
@@ -100,7 +100,7 @@ public sealed class PlayerMovementTests : ShooterTest
     [Theory]
     [InlineData(false, false, 7f)] // standing sprint
     [InlineData(true, false, 2.5f)] // crouched
-    public void Sprint_and_crouch_speeds(bool crouch, bool unused, float speed)
+    public void SprintAndCrouchSpeeds(bool crouch, bool unused, float speed)
     {
         _ = unused;
         var rig = GroundedHero();
@@ -115,7 +115,7 @@ public sealed class PlayerMovementTests : ShooterTest
     }
 
     [Fact]
-    public void Dead_or_driving_the_body_stays_where_it_was_put()
+    public void DeadOrDrivingTheBodyStaysWhereItWasPut()
     {
         var rig = GroundedHero();
         rig.Body.transform.position = new Vector3(0f, 5f, 0f);

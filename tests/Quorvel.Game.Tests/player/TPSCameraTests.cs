@@ -5,7 +5,7 @@ namespace Quorvel.Game.Tests.Shooter;
 public sealed class TPSCameraTests : ShooterTest
 {
     [Fact]
-    public void Pitch_stops_at_the_standing_limits_and_at_the_crouched_limit_the_next_frame()
+    public void PitchStopsAtTheStandingLimitsAndAtTheCrouchedLimitTheNextFrame()
     {
         var hero = new HeroFixture().Armed();
         var rig = new CameraRigFixture(hero.Body.transform);
@@ -26,7 +26,7 @@ public sealed class TPSCameraTests : ShooterTest
     }
 
     [Fact]
-    public void The_hero_turns_to_the_camera_yaw_every_frame()
+    public void TheHeroTurnsToTheCameraYawEveryFrame()
     {
         var hero = new HeroFixture().Armed();
         var rig = new CameraRigFixture(hero.Body.transform);
@@ -37,7 +37,7 @@ public sealed class TPSCameraTests : ShooterTest
     }
 
     [Fact]
-    public void Crouching_lowers_the_orbit_centre_and_standing_restores_it()
+    public void CrouchingLowersTheOrbitCentreAndStandingRestoresIt()
     {
         var hero = new HeroFixture().Armed();
         var rig = new CameraRigFixture(hero.Body.transform);
@@ -50,7 +50,7 @@ public sealed class TPSCameraTests : ShooterTest
     }
 
     [Fact]
-    public void Rapid_fire_kicks_on_every_shot_but_shakes_one_at_a_time()
+    public void RapidFireKicksOnEveryShotButShakesOneAtATime()
     {
         var hero = new HeroFixture().Armed();
         PlayerWeapon rifle = hero.Weapons[0];
@@ -73,7 +73,7 @@ public sealed class TPSCameraTests : ShooterTest
     }
 
     [Fact]
-    public void Aim_zooms_to_the_scope_and_leaving_returns_the_lens_and_field_of_view()
+    public void AimZoomsToTheScopeAndLeavingReturnsTheLensAndFieldOfView()
     {
         var hero = new HeroFixture().Armed();
         var rig = new CameraRigFixture(hero.Body.transform);
@@ -98,7 +98,7 @@ public sealed class TPSCameraTests : ShooterTest
     }
 
     [Fact]
-    public void After_death_aim_and_vehicle_events_no_longer_change_the_view()
+    public void AfterDeathAimAndVehicleEventsNoLongerChangeTheView()
     {
         var hero = new HeroFixture().Armed();
         var rig = new CameraRigFixture(hero.Body.transform);
@@ -118,7 +118,7 @@ public sealed class TPSCameraTests : ShooterTest
     }
 
     [Fact]
-    public void In_a_vehicle_the_view_follows_the_player_then_swings_back_behind_after_a_quiet_while()
+    public void InAVehicleTheViewFollowsThePlayerThenSwingsBackBehindAfterAQuietWhile()
     {
         var hero = new HeroFixture().Armed();
         var rig = new CameraRigFixture(hero.Body.transform);
@@ -154,7 +154,7 @@ public sealed class TPSCameraTests : ShooterTest
     private sealed class TestVehicle : Behaviour { }
 
     [Fact]
-    public void Validation_keeps_the_limits_in_order()
+    public void ValidationKeepsTheLimitsInOrder()
     {
         var rig = new CameraRigFixture(null);
         PlayerCameraSettings s = rig.Camera.playerCameraSettings;

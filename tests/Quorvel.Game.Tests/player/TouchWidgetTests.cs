@@ -43,7 +43,7 @@ public sealed class TouchWidgetTests : ShooterTest
     [InlineData(60f, 200f, 0.2873f, 0.9578f, true)]  // inside the band: a third of the width to either side
     [InlineData(120f, 200f, 0.51450f, 0.85749f, false)] // beyond the ring but outside the band
     [InlineData(-300f, -300f, -0.7071f, -0.7071f, false)]
-    public void The_stick_reports_full_deflection_at_the_ring_and_sprints_above_it(float x, float y, float h, float v, bool run)
+    public void TheStickReportsFullDeflectionAtTheRingAndSprintsAboveIt(float x, float y, float h, float v, bool run)
     {
         var (stick, centre) = NewStick();
         Finger(centre, TouchPhase.Began);
@@ -59,7 +59,7 @@ public sealed class TouchWidgetTests : ShooterTest
     }
 
     [Fact]
-    public void A_stick_whose_ring_ignores_rays_says_so()
+    public void AStickWhoseRingIgnoresRaysSaysSo()
     {
         NewStick(raycast: false);
         Assert.True(Logs.Contains("VirtualJoystick (ImgBackground): UI gameObject raycastTarger value has to be true."));
@@ -81,7 +81,7 @@ public sealed class TouchWidgetTests : ShooterTest
     }
 
     [Fact]
-    public void A_drag_turns_the_view_once_and_a_resting_finger_turns_nothing()
+    public void ADragTurnsTheViewOnceAndARestingFingerTurnsNothing()
     {
         Touchpad pad = NewPad();
         var start = new Vector2(1420f, 540f);
@@ -99,7 +99,7 @@ public sealed class TouchWidgetTests : ShooterTest
     }
 
     [Fact]
-    public void Aiming_switches_the_pad_to_its_scope_sensitivity_and_back()
+    public void AimingSwitchesThePadToItsScopeSensitivityAndBack()
     {
         Touchpad pad = NewPad();
         var start = new Vector2(1420f, 540f);
@@ -113,7 +113,7 @@ public sealed class TouchWidgetTests : ShooterTest
     }
 
     [Fact]
-    public void The_pad_can_take_its_sensitivities_from_the_stored_settings()
+    public void ThePadCanTakeItsSensitivitiesFromTheStoredSettings()
     {
         Touchpad pad = NewPad(saveData: true); // nothing stored: 30 and 14
         var start = new Vector2(1420f, 540f);
@@ -123,7 +123,7 @@ public sealed class TouchWidgetTests : ShooterTest
     }
 
     [Fact]
-    public void A_pad_that_ignores_rays_says_so()
+    public void APadThatIgnoresRaysSaysSo()
     {
         NewPad(raycast: false);
         Assert.True(Logs.Contains("Touchpad: UI gameObject raycast value has to be true."));

@@ -27,7 +27,7 @@ public sealed class BulletTests : ShooterTest
     }
 
     [Fact]
-    public void A_wall_thinner_than_one_frame_of_flight_is_still_hit()
+    public void AWallThinnerThanOneFrameOfFlightIsStillHit()
     {
         // 100 units/s at 60 fps: about 1.7 units a frame against a 5 cm wall.
         GameObject wall = Wall(new Vector3(0f, 1f, 10.3f), new Vector3(4f, 4f, 0.05f));
@@ -39,7 +39,7 @@ public sealed class BulletTests : ShooterTest
     }
 
     [Fact]
-    public void A_bullet_with_nothing_in_its_way_leaves_after_its_life_time()
+    public void ABulletWithNothingInItsWayLeavesAfterItsLifeTime()
     {
         PlayerBullet bullet = Fire(Vector3.Zero, Vectors.Forward);
         Host.StepSeconds(2.9f);
@@ -50,7 +50,7 @@ public sealed class BulletTests : ShooterTest
     }
 
     [Fact]
-    public void Bodies_are_pushed_with_1800_along_the_path_at_the_hit_point()
+    public void BodiesArePushedWith1800AlongThePathAtTheHitPoint()
     {
         var crate = Wall(new Vector3(0f, 0.5f, 5f), Vector3.One);
         var body = crate.AddComponent<Rigidbody>();
@@ -65,7 +65,7 @@ public sealed class BulletTests : ShooterTest
     }
 
     [Fact]
-    public void Every_matching_decal_property_leaves_its_marks_on_the_hit_object()
+    public void EveryMatchingDecalPropertyLeavesItsMarksOnTheHitObject()
     {
         var metal = new PhysicsMaterial("Metal");
         var metalMark = GameObject.CreateTemplate("Metal mark");
@@ -94,7 +94,7 @@ public sealed class BulletTests : ShooterTest
     }
 
     [Fact]
-    public void Marks_disappear_after_the_decal_destroy_time()
+    public void MarksDisappearAfterTheDecalDestroyTime()
     {
         var mark = GameObject.CreateTemplate("Mark");
         var material = new PhysicsMaterial("Concrete");
@@ -108,7 +108,7 @@ public sealed class BulletTests : ShooterTest
     }
 
     [Fact]
-    public void A_soldier_part_takes_the_hit_before_a_zombie_part_and_the_hero_takes_enemy_bullets()
+    public void ASoldierPartTakesTheHitBeforeAZombiePartAndTheHeroTakesEnemyBullets()
     {
         GameObject target = Wall(new Vector3(0f, 1f, 4f), new Vector3(1f, 2f, 1f));
         var soldier = target.AddComponent<RecordingPart>();

@@ -10,7 +10,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     [InlineData(30, 12, 100, 30, 82)]
     [InlineData(30, 0, 30, 30, 0)]
     [InlineData(8, 7, 1, 8, 0)]
-    public void Reload_moves_what_fits_and_what_the_reserve_holds(int capacity, int inMag, int reserve, int magAfter, int reserveAfter)
+    public void ReloadMovesWhatFitsAndWhatTheReserveHolds(int capacity, int inMag, int reserve, int magAfter, int reserveAfter)
     {
         var weapon = NewWeapon(capacity, inMag, reserve);
         Assert.True(weapon.CanReload);
@@ -23,11 +23,11 @@ public sealed class PlayerWeaponTests : ShooterTest
     [Theory]
     [InlineData(30, 30, 10)] // full magazine
     [InlineData(30, 12, 0)]  // empty reserve
-    public void Reload_is_refused_with_a_full_magazine_or_an_empty_reserve(int capacity, int inMag, int reserve)
+    public void ReloadIsRefusedWithAFullMagazineOrAnEmptyReserve(int capacity, int inMag, int reserve)
         => Assert.False(NewWeapon(capacity, inMag, reserve).CanReload);
 
     [Fact]
-    public void Held_fire_shoots_at_most_once_per_shoot_frequency()
+    public void HeldFireShootsAtMostOncePerShootFrequency()
     {
         var rig = new HeroFixture(1).Armed();
         rig.Body.AddComponent<DesktopInput>();
@@ -49,7 +49,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void Emptying_the_magazine_starts_a_reload_when_reserve_is_left()
+    public void EmptyingTheMagazineStartsAReloadWhenReserveIsLeft()
     {
         var rig = new HeroFixture(1).Armed();
         PlayerWeapon rifle = rig.Weapons[0];
@@ -66,7 +66,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void With_no_reserve_the_empty_gun_stays_and_fire_only_makes_noise()
+    public void WithNoReserveTheEmptyGunStaysAndFireOnlyMakesNoise()
     {
         var rig = new HeroFixture(1).Armed();
         PlayerWeapon rifle = rig.Weapons[0];
@@ -85,7 +85,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void A_refused_shot_clicks_and_locks_the_trigger_for_four_tenths_of_a_second()
+    public void ARefusedShotClicksAndLocksTheTriggerForFourTenthsOfASecond()
     {
         var weapon = NewWeapon(30, 0, 0);
         Host.Step();
@@ -101,7 +101,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void A_reload_during_the_shot_delay_keeps_the_gate_shut_until_it_finishes()
+    public void AReloadDuringTheShotDelayKeepsTheGateShutUntilItFinishes()
     {
         var weapon = NewWeapon(30, 10, 30);
         Host.Step();
@@ -114,7 +114,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void A_gun_put_away_right_after_a_shot_is_ready_again_when_drawn()
+    public void AGunPutAwayRightAfterAShotIsReadyAgainWhenDrawn()
     {
         var weapon = NewWeapon(30, 30, 0);
         Host.Step();
@@ -135,7 +135,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void A_shot_spawns_a_bullet_at_the_muzzle_facing_the_target()
+    public void AShotSpawnsABulletAtTheMuzzleFacingTheTarget()
     {
         var weapon = NewWeapon(30, 30, 0);
         weapon.transform.position = new Vector3(1f, 1.5f, 0f);
@@ -152,7 +152,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void A_zero_target_fires_along_the_empty_fire_orientation()
+    public void AZeroTargetFiresAlongTheEmptyFireOrientation()
     {
         var weapon = NewWeapon(30, 30, 0);
         Host.Step();
@@ -164,7 +164,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void Scope_pose_is_the_same_when_entered_twice_and_leaving_restores_the_hold_pose()
+    public void ScopePoseIsTheSameWhenEnteredTwiceAndLeavingRestoresTheHoldPose()
     {
         var hand = new GameObject("Hand");
         var eye = new GameObject("Eye");
@@ -200,7 +200,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void Scoped_recoil_springs_back_to_the_scope_pose()
+    public void ScopedRecoilSpringsBackToTheScopePose()
     {
         var eye = new GameObject("Eye");
         var pose = new GameObject("Scope pose");
@@ -219,7 +219,7 @@ public sealed class PlayerWeaponTests : ShooterTest
     }
 
     [Fact]
-    public void Validation_clamps_ammunition_and_kicks()
+    public void ValidationClampsAmmunitionAndKicks()
     {
         var weapon = NewWeapon(-5, 40, -3);
         weapon.MinDeviationAlongY = 2f;

@@ -37,7 +37,7 @@ public sealed class ScopedSniperTests : ShooterTest
     }
 
     [Fact]
-    public void The_lens_shows_the_town_not_the_rifle_or_the_hands_at_rest_and_through_the_recoil()
+    public void TheLensShowsTheTownNotTheRifleOrTheHandsAtRestAndThroughTheRecoil()
     {
         var parts = new List<MeshRenderer>();
         _sniper.GetComponentsInChildren(parts, includeInactive: true);
@@ -62,7 +62,7 @@ public sealed class ScopedSniperTests : ShooterTest
     [InlineData(0f, 0f)]
     [InlineData(0.6f, 0f)]  // a quick pan: over two degrees a frame through a sixteen-degree view
     [InlineData(-0.3f, 0.05f)]
-    public void A_scoped_shot_lands_under_the_reticle_even_while_the_view_turns(float mouseX, float mouseY)
+    public void AScopedShotLandsUnderTheReticleEvenWhileTheViewTurns(float mouseX, float mouseY)
     {
         // From the spawn the lens looks across the street at the houses' walls.
         Keys.MouseDelta = new Vector2(mouseX, mouseY);

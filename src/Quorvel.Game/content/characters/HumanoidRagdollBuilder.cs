@@ -12,12 +12,12 @@ namespace Quorvel.Game.Content.Characters;
 /// </summary>
 public static class HumanoidRagdollBuilder
 {
-    private readonly record struct PartSpec(HumanBodyBones Bone, HumanBodyBones Parent, float Mass, Action<GameObject> Shape,
+    private readonly record struct RagdollPart(HumanBodyBones Bone, HumanBodyBones Parent, float Mass, Action<GameObject> Shape,
         RagdollJointKind Kind, float Swing, float Twist, float HingeMin, float HingeMax);
 
     // Shapes are cut back near each joint so joined parts cannot touch anywhere inside the joint's limits:
     // two limbs folded to an angle a clear each other only beyond (their half widths) / (2 sin(a/2)) from the pivot.
-    private static readonly PartSpec[] Parts =
+    private static readonly RagdollPart[] Parts =
     {
         new(Hips, Hips, 13f, go => Box(go, new Vector3(0f, 0.03f, 0f), new Vector3(0.28f, 0.1f, 0.2f)), default, 0f, 0f, 0f, 0f),
         new(Chest, Hips, 16f, go => Box(go, new Vector3(0f, 0.04f, 0f), new Vector3(0.26f, 0.32f, 0.2f)), RagdollJointKind.BallAndSocket, 30f, 25f, 0f, 0f),
@@ -49,32 +49,32 @@ public static class HumanoidRagdollBuilder
         var bones = new Transform[Parts.Length];
         for (int i = 0; i < Parts.Length; i++)
         {
-            PartSpec spec = Parts[i];
-            Transform bone = rig.Bones[(int)spec.Bone];
-            GameObject part = create("Ragdoll." + spec.Bone);
+            RagdollPart piece = Parts[i];
+            Transform bone = rig.Bones[(int)piece.Bone];
+            GameObject part = create("Ragdoll." + piece.Bone);
             part.layer = layer;
             part.transform.SetParent(container.transform, false);
             part.transform.SetPositionAndRotation(bone.position, bone.rotation);
-            spec.Shape(part);
+            piece.Shape(part);
             Rigidbody body = part.AddComponent<Rigidbody>();
             body.isKinematic = true;
-            body.mass = spec.Mass;
+            body.mass = piece.Mass;
             body.angularDrag = 2.5f;
             body.drag = 0.05f;
-            bodies[spec.Bone] = body;
+            bodies[piece.Bone] = body;
             parts[i] = body;
             bones[i] = bone;
-            if (spec.Bone == Hips) continue;
+            if (piece.Bone == Hips) continue;
             RagdollJoint joint = part.AddComponent<RagdollJoint>();
-            joint.connectedBody = bodies[spec.Parent];
-            joint.kind = spec.Kind;
+            joint.connectedBody = bodies[piece.Parent];
+            joint.kind = piece.Kind;
             joint.anchor = Vector3.Zero;
-            joint.axis = spec.Bone is Chest or Head ? Vectors.Up : -Vectors.Up;
+            joint.axis = piece.Bone is Chest or Head ? Vectors.Up : -Vectors.Up;
             joint.hingeAxis = Vectors.Right;
-            joint.swingLimit = spec.Swing;
-            joint.twistLimit = spec.Twist;
-            joint.hingeMin = spec.HingeMin;
-            joint.hingeMax = spec.HingeMax;
+            joint.swingLimit = piece.Swing;
+            joint.twistLimit = piece.Twist;
+            joint.hingeMin = piece.HingeMin;
+            joint.hingeMax = piece.HingeMax;
         }
         RagdollDriver driver = character.AddComponent<RagdollDriver>();
         driver.parts = parts;

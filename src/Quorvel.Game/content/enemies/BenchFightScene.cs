@@ -24,9 +24,9 @@ public static class BenchFightScene
         hero.Hero.gameObject.AddComponent<UnharmedHero>();
 
         // Harmless bullets and blows: the hero stands through the whole run, so the load never drops.
-        GameObject patroller = SoldierTemplates.Create(new SoldierSpec(20) { BulletDamage = 0f });
-        GameObject guard = SoldierTemplates.Create(new SoldierSpec(21) { BulletDamage = 0f });
-        GameObject strafer = SoldierTemplates.Create(new SoldierSpec(22, Motion: AttackMotion.Strafe) { BulletDamage = 0f });
+        GameObject patroller = SoldierTemplates.Create(new SoldierProfile(20) { BulletDamage = 0f });
+        GameObject guard = SoldierTemplates.Create(new SoldierProfile(21) { BulletDamage = 0f });
+        GameObject strafer = SoldierTemplates.Create(new SoldierProfile(22, Motion: AttackMotion.Strafe) { BulletDamage = 0f });
         var spawner = new EnemySpawner(new GameObject("Bench enemies").transform);
         for (int i = 0; i < Soldiers; i++)
         {

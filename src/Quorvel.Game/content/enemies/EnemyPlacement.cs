@@ -20,19 +20,19 @@ public static class EnemyPlacement
         var root = new GameObject("Enemies").transform;
         var soldier = new EnemySpawner(root);
 
-        soldier.Patrol(SoldierTemplates.Create(new SoldierSpec(0)), "Park patrol",
+        soldier.Patrol(SoldierTemplates.Create(new SoldierProfile(0)), "Park patrol",
             (new Vector3(-11f, 0f, 6f), 2f), (new Vector3(11f, 0f, 6f), 0.5f), (new Vector3(11f, 0f, 26f), 2f), (new Vector3(-11f, 0f, 26f), 0.5f));
-        soldier.Patrol(SoldierTemplates.Create(new SoldierSpec(1, Ragdolled: true)), "East street patrol",
+        soldier.Patrol(SoldierTemplates.Create(new SoldierProfile(1, Ragdolled: true)), "East street patrol",
             (new Vector3(17f, 0.15f, -6f), 3f), (new Vector3(17f, 0.15f, 32f), 3f));
-        soldier.Patrol(SoldierTemplates.Create(new SoldierSpec(2)), "Post walker", (new Vector3(-17f, 0.15f, 14f), 0f));
+        soldier.Patrol(SoldierTemplates.Create(new SoldierProfile(2)), "Post walker", (new Vector3(-17f, 0.15f, 14f), 0f));
 
-        GameObject guard = SoldierTemplates.Create(new SoldierSpec(3, Ragdolled: true));
+        GameObject guard = SoldierTemplates.Create(new SoldierProfile(3, Ragdolled: true));
         soldier.Place(guard, new Vector3(16.5f, 1.5f, -22f), -90f);
         soldier.Place(guard, new Vector3(-18f, 0f, 35f), 180f);
-        GameObject sentry = SoldierTemplates.Create(new SoldierSpec(4, Search: SearchSettings.None));
+        GameObject sentry = SoldierTemplates.Create(new SoldierProfile(4, Search: SearchSettings.None));
         soldier.Place(sentry, new Vector3(-4f, 4f, -32f), 0f);
 
-        GameObject strafer = SoldierTemplates.Create(new SoldierSpec(5, Motion: AttackMotion.Strafe));
+        GameObject strafer = SoldierTemplates.Create(new SoldierProfile(5, Motion: AttackMotion.Strafe));
         soldier.Place(strafer, new Vector3(-6f, 0f, 34f), 90f);
         soldier.Place(strafer, new Vector3(0f, 0f, 35f), 90f);
         soldier.Place(strafer, new Vector3(6f, 0f, 34f), 90f);
@@ -56,7 +56,7 @@ public static class EnemyPlacement
         generator.generationWaves = new EnemyGenerator.GenerationWave[waves.Length];
         for (int w = 0; w < waves.Length; w++)
         {
-            GameObject template = SoldierTemplates.Create(new SoldierSpec(10 + w, Ragdolled: w % 2 == 1, Motion: w == 2 ? AttackMotion.Strafe : AttackMotion.None));
+            GameObject template = SoldierTemplates.Create(new SoldierProfile(10 + w, Ragdolled: w % 2 == 1, Motion: w == 2 ? AttackMotion.Strafe : AttackMotion.None));
             template.GetComponent<EnemyBehaviour>()!.PatrollingSettings.Waypoints = new[] { new WaypointBase { Destination = rally.transform } };
             var points = new Transform[waves[w].Length];
             for (int p = 0; p < points.Length; p++)

@@ -44,10 +44,10 @@ public static class SoldierTemplates
 
     private static Material GunWood => _gunWood ??= new Material("Soldier rifle stock") { color = new Color(0.3f, 0.2f, 0.12f) };
 
-    public static GameObject Create(SoldierSpec spec)
+    public static GameObject Create(SoldierProfile profile)
     {
-        GameObject root = CharacterFactory.CreateSoldier(spec.Variant, template: true, layer: EnemyLayers.HitParts, ragdoll: spec.Ragdolled);
-        root.name = $"Soldier {spec.Variant}";
+        GameObject root = CharacterFactory.CreateSoldier(profile.Variant, template: true, layer: EnemyLayers.HitParts, ragdoll: profile.Ragdolled);
+        root.name = $"Soldier {profile.Variant}";
         root.layer = EnemyLayers.Capsule;
         CharacterRig rig = root.GetComponent<CharacterRig>()!;
 
@@ -64,19 +64,19 @@ public static class SoldierTemplates
         agent.updateRotation = false;
 
         EnemyBehaviour enemy = root.AddComponent<EnemyBehaviour>();
-        enemy.AI_Behaviour.AttackMotion = spec.Motion;
-        enemy.AI_Behaviour.SearchSettings = spec.Search;
-        enemy.DeathSettings.IsRagdolled = spec.Ragdolled;
-        enemy.DeathSettings.EnemyDieTime = spec.DieTime;
+        enemy.AI_Behaviour.AttackMotion = profile.Motion;
+        enemy.AI_Behaviour.SearchSettings = profile.Search;
+        enemy.DeathSettings.IsRagdolled = profile.Ragdolled;
+        enemy.DeathSettings.EnemyDieTime = profile.DieTime;
 
         Transform head = rig.Bone(HumanBodyBones.Head) ?? root.transform;
         enemy.VisionSettings.VisionPosition = TemplateParts.Child(head, "Eye", new Vector3(0f, 0.09f, 0.12f)).transform;
         enemy.VisionSettings.VisionLayers = EnemyLayers.Sight;
         enemy.SettingsIK.Spine = rig.Bone(HumanBodyBones.Chest);
 
-        EnemyWeapon weapon = BuildRifle(rig, spec);
+        EnemyWeapon weapon = BuildRifle(rig, profile);
         enemy.WeaponSettings.Weapon = weapon;
-        enemy.WeaponSettings.TimeBeforeShot = MathF.Min(0.1f, spec.ShootFrequency);
+        enemy.WeaponSettings.TimeBeforeShot = MathF.Min(0.1f, profile.ShootFrequency);
         enemy.DeathSettings.Items = new[] { weapon.gameObject };
 
         EnemyBodyParts.Add<EnemyDamagable, EnemyDamagableHead>(root.transform, (part, multiplier) => part.damageMultiplier = multiplier);
@@ -96,7 +96,7 @@ public static class SoldierTemplates
         return root;
     }
 
-    private static EnemyWeapon BuildRifle(CharacterRig rig, SoldierSpec spec)
+    private static EnemyWeapon BuildRifle(CharacterRig rig, SoldierProfile profile)
     {
         Transform hold = rig.WeaponHold ?? rig.transform;
         GameObject gun = TemplateParts.Child(hold, "Rifle", Vector3.Zero);
@@ -116,9 +116,9 @@ public static class SoldierTemplates
         body.isKinematic = true;
 
         EnemyWeapon weapon = gun.AddComponent<EnemyWeapon>();
-        weapon.ShootFrequency = spec.ShootFrequency;
+        weapon.ShootFrequency = profile.ShootFrequency;
         weapon.BulletPosition = muzzle.transform;
-        weapon.BulletPrefab = EnemyBulletTemplate.Get(spec.BulletDamage);
+        weapon.BulletPrefab = EnemyBulletTemplate.Get(profile.BulletDamage);
 
         AudioSource sound = gun.AddComponent<AudioSource>();
         sound.clip = SoundLibrary.Shot(WeaponSoundKind.Rifle);
