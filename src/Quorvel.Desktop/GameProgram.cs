@@ -92,14 +92,14 @@ public static class GameProgram
             });
             if (window is null) Log.Warning("GameProgram: continuing without a window, as with --headless.");
         }
-        if (script is not null) Input.SetBackend(new ScriptedInputBackend(script));
+        if (script is not null) EngineBackends.Install(new ScriptedInputBackend(script));
         InputRecorder? recorder = null;
         if (options.RecordInput is not null)
         {
             try
             {
                 recorder = new InputRecorder(Input.Backend, options.RecordInput);
-                Input.SetBackend(recorder);
+                EngineBackends.Install(recorder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -13,14 +13,14 @@ public static class RaylibBackends
         RaylibWindow? window = RaylibWindow.Open(options);
         if (window is null) return null;
         EngineLoop.Add(window);
-        EngineLoop.Require<RenderSystem>().Backend = new RaylibRenderBackend();
+        EngineBackends.Install(new RaylibRenderBackend());
         EngineLoop.Add(new FrameTimeOverlay(window));
         EngineLoop.Add(new RaylibPresentSystem(window));
-        Input.SetBackend(new RaylibInputBackend());
-        if (options.Audio && RaylibAudioBackend.TryOpen() is { } audio) EngineLoop.Require<AudioSystem>().Backend = audio;
+        EngineBackends.Install(new RaylibInputBackend());
+        if (options.Audio && RaylibAudioBackend.TryOpen() is { } audio) EngineBackends.Install(audio);
 
         // Further raylib backends are installed here.
-        UI.UiSystem.SetBackend(new Ui.RaylibUiBackend());
+        EngineBackends.Install(new Ui.RaylibUiBackend());
 
         return window;
     }

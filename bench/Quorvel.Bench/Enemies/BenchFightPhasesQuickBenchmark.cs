@@ -24,7 +24,7 @@ public sealed class BenchFightPhasesQuickBenchmark : IQuickBenchmark
         Quorvel.Engine.EngineLoop.Reset();
 
         var results = new List<(string, double)>();
-        foreach (FramePhase phase in Enum.GetValues<FramePhase>())
+        foreach (FrameStretch phase in Enum.GetValues<FrameStretch>())
         {
             double[] sorted = samples[(int)phase];
             Array.Sort(sorted);

@@ -9,7 +9,7 @@ namespace Quorvel.Bench.Enemies;
 /// </summary>
 public sealed class FramePhaseClock
 {
-    public static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
+    public static readonly int PhaseCount = Enum.GetValues<FrameStretch>().Length;
 
     private readonly double[] _milliseconds = new double[PhaseCount];
     private long _lastMark;
@@ -18,7 +18,7 @@ public sealed class FramePhaseClock
     internal void Mark() => _lastMark = Stopwatch.GetTimestamp();
 
     /// <summary>Adds the time since the last mark to a phase and marks now.</summary>
-    internal void Close(FramePhase phase)
+    internal void Close(FrameStretch phase)
     {
         long now = Stopwatch.GetTimestamp();
         _milliseconds[(int)phase] += Stopwatch.GetElapsedTime(_lastMark, now).TotalMilliseconds;

@@ -19,22 +19,22 @@ public sealed class FramePhaseMark : EngineSystem
 
     public override int Order => _opening ? int.MinValue : int.MaxValue;
 
-    public override void BeginFrame()
+    public override void FrameStart()
     {
         if (!_opening) _clock.Mark();
     }
 
-    public override void Simulate(float fixedDeltaTime)
+    public override void FixedStep(float fixedDeltaTime)
     {
-        if (_opening) _clock.Close(FramePhase.Update);
-        else _clock.Close(FramePhase.Physics);
+        if (_opening) _clock.Close(FrameStretch.Update);
+        else _clock.Close(FrameStretch.Physics);
     }
 
-    public override void AfterFixedUpdate() => _clock.Close(_opening ? FramePhase.FixedUpdate : FramePhase.Contacts);
+    public override void AfterFixedUpdate() => _clock.Close(_opening ? FrameStretch.FixedUpdate : FrameStretch.Contacts);
 
-    public override void Tween() => _clock.Close(_opening ? FramePhase.Update : FramePhase.TweensAndAgents);
+    public override void AfterUpdate() => _clock.Close(_opening ? FrameStretch.Update : FrameStretch.TweensAndAgents);
 
-    public override void Animate() => _clock.Close(_opening ? FramePhase.TweensAndAgents : FramePhase.Animation);
+    public override void BeforeLateUpdate() => _clock.Close(_opening ? FrameStretch.TweensAndAgents : FrameStretch.Animation);
 
-    public override void Render() => _clock.Close(_opening ? FramePhase.LateUpdate : FramePhase.Render);
+    public override void AfterLateUpdate() => _clock.Close(_opening ? FrameStretch.LateUpdate : FrameStretch.Render);
 }

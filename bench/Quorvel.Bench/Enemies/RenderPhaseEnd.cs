@@ -18,7 +18,7 @@ public sealed class RenderPhaseEnd : EngineSystem
 
     private double _accumulated;
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         RenderPhaseStart? start = EngineLoop.Get<RenderPhaseStart>();
         if (start is null || start.StartedAt == 0) return;

@@ -10,5 +10,5 @@ public sealed class RenderPhaseStart : EngineSystem
 
     public long StartedAt { get; private set; }
 
-    public override void Render() => StartedAt = Stopwatch.GetTimestamp();
+    public override void AfterLateUpdate() => StartedAt = Stopwatch.GetTimestamp();
 }

@@ -30,7 +30,7 @@ public class RenderCullingBenchmarks
     [Benchmark]
     public int PrepareShowcaseFrame()
     {
-        _render.Render();
+        _render.AfterLateUpdate();
         return RenderStats.DrawCalls;
     }
 

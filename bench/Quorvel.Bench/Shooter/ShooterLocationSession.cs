@@ -16,7 +16,7 @@ public sealed class ShooterLocationSession : IDisposable
         EngineLoop.Reset();
         Log.ConsoleInfo = false;
         MainThreadQueue.BindToCurrentThread();
-        Input.SetBackend(new HeldKeysBackend(held));
+        EngineBackends.Install(new HeldKeysBackend(held));
         // The drill: the town without enemies, so the hero lives through the measured frames.
         SceneManager.Register(SceneCatalog.ShooterTownDrill);
         SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);

@@ -27,8 +27,8 @@ public static class HudBenchScene
         EngineLoop.Reset();
         Log.ConsoleInfo = false;
         var backend = new NullUiBackend();
-        UiSystem.SetBackend(backend);
-        Input.SetBackend(new SweepingMouse());
+        EngineBackends.Install(backend);
+        EngineBackends.Install(new SweepingMouse());
         var atlas = new SpriteAtlas(256, 256);
         Sprite rounded = ProceduralSprites.RoundedRect(atlas, 16);
         Sprite circle = ProceduralSprites.Circle(atlas, 64);

@@ -21,7 +21,7 @@ public class HudBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        UiSystem.SetBackend(null);
+        EngineBackends.Install(new NullUiBackend());
         EngineLoop.Reset();
     }
 
@@ -29,14 +29,14 @@ public class HudBenchmarks
     public void FrameWithFullLayout()
     {
         UiSystem.MarkLayoutDirty();
-        _ui.BeginFrame();
-        _ui.Render();
+        _ui.FrameStart();
+        _ui.AfterLateUpdate();
     }
 
     [Benchmark]
     public void UnchangedFrame()
     {
-        _ui.BeginFrame();
-        _ui.Render();
+        _ui.FrameStart();
+        _ui.AfterLateUpdate();
     }
 }

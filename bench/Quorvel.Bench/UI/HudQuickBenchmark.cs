@@ -22,13 +22,13 @@ public sealed class HudQuickBenchmark : IQuickBenchmark
         yield return ("hud200_ms", Median(() =>
         {
             UiSystem.MarkLayoutDirty();
-            ui.BeginFrame();
-            ui.Render();
+            ui.FrameStart();
+            ui.AfterLateUpdate();
         }));
         yield return ("hud200_static_ms", Median(() =>
         {
-            ui.BeginFrame();
-            ui.Render();
+            ui.FrameStart();
+            ui.AfterLateUpdate();
         }));
 
         host.Step(60);
@@ -39,7 +39,7 @@ public sealed class HudQuickBenchmark : IQuickBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         yield return ("hud200_alloc_bytes_per_frame", (double)allocated / frames);
         yield return ("hud200_draw_calls", backend.DrawCalls / (double)frames);
-        UiSystem.SetBackend(null);
+        EngineBackends.Install(new NullUiBackend());
         EngineLoop.Reset();
     }
 

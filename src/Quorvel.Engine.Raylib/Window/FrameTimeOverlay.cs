@@ -19,7 +19,7 @@ public sealed unsafe class FrameTimeOverlay : EngineSystem
 
     public override int Order => 950;
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         float ms = Time.unscaledDeltaTime * 1000f;
         _frameMs[_head] = ms;

@@ -16,7 +16,7 @@ public sealed class RaylibPresentSystem : EngineSystem
     /// <summary>Milliseconds the last present took (includes waiting for the display in capped runs).</summary>
     public double LastPresentMilliseconds { get; private set; }
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         _window.CaptureIfRequested();
         _timer.Restart();

@@ -86,7 +86,7 @@ public sealed class RaylibWindow : EngineSystem
         _screenshotPathBytes = System.Text.Encoding.UTF8.GetBytes(full + "\0");
     }
 
-    public override void BeginFrame()
+    public override void FrameStart()
     {
         // Read through the engine's input (sampled just before), so scripts and recordings can press them too.
         if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
@@ -109,7 +109,7 @@ public sealed class RaylibWindow : EngineSystem
         ReportSize();
     }
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         R.BeginDrawing();
         Color fog = RenderSettings.fogColor;

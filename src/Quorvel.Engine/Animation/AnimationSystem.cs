@@ -16,7 +16,7 @@ public sealed class AnimationSystem : EngineSystem
 
     internal void Unregister(Animator animator) => _animators.Remove(animator);
 
-    public override void Animate()
+    public override void BeforeLateUpdate()
     {
         int count = _animators.Count;
         if (count == 0) return;

@@ -25,7 +25,7 @@ public sealed class AudioSystem : EngineSystem
     public IAudioBackend Backend
     {
         get => _backend;
-        set
+        internal set
         {
             _backend.Shutdown();
             _backend = value ?? new NullAudioBackend();
@@ -60,7 +60,7 @@ public sealed class AudioSystem : EngineSystem
         _oneShots[_oneShotCount] = default;
     }
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         AudioListener? listener = AudioListener.active;
         _hasListener = listener is not null;

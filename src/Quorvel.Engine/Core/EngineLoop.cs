@@ -1,9 +1,10 @@
 namespace Quorvel.Engine;
 
 /// <summary>
-/// One frame, in this order: fixed steps (simulation, FixedUpdate, contact callbacks, fixed-step
-/// routines) as many as the scaled time asks; Update; routines and delayed calls; tweens; animation;
-/// LateUpdate; rendering; end-of-frame routines; deferred destruction and scene loads.
+/// One frame, in this order: frame start; fixed steps (simulation, FixedUpdate, contact callbacks,
+/// fixed-step routines) as many as the scaled time asks; Update; routines and delayed calls; tweens;
+/// animation; LateUpdate; rendering; end-of-frame routines; deferred destruction and scene loads; frame
+/// end. Systems run at the <see cref="FramePhase"/> points, in their order.
 /// </summary>
 public static class EngineLoop
 {
@@ -15,6 +16,9 @@ public static class EngineLoop
 
     /// <summary>True while a frame is being stepped; loads and destruction asked for then wait for its end.</summary>
     public static bool InFrame { get; private set; }
+
+    /// <summary>The phase whose systems run now, or ran last.</summary>
+    public static FramePhase Phase { get; private set; }
 
     /// <summary>Fixed steps run in one frame at most; the rest of a long frame is dropped.</summary>
     public static int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -64,7 +68,7 @@ public static class EngineLoop
             Time.timeAsDouble += scaled;
 
             EngineSystem[] systems = _ordered;
-            for (int i = 0; i < systems.Length; i++) Guard(systems[i], 0);
+            Run(systems, FramePhase.FrameStart);
             World.RunPendingStarts();
 
             _fixedAccumulator += scaled;
@@ -77,9 +81,9 @@ public static class EngineLoop
                 Time.inFixedTimeStep = true;
                 Time.deltaTime = fixedDt;
                 Time.fixedTime += fixedDt;
-                for (int i = 0; i < systems.Length; i++) GuardSimulate(systems[i], fixedDt);
+                RunFixedStep(systems, fixedDt);
                 World.FixedUpdates.Walk(World.FixedUpdateSlot);
-                for (int i = 0; i < systems.Length; i++) Guard(systems[i], 1);
+                Run(systems, FramePhase.AfterFixedUpdate);
                 RoutineScheduler.RunFixedStep();
                 Time.inFixedTimeStep = false;
                 Time.deltaTime = scaled;
@@ -89,10 +93,10 @@ public static class EngineLoop
             World.Updates.Walk(World.UpdateSlot);
             RoutineScheduler.RunFrame();
             DelayedCalls.Run();
-            for (int i = 0; i < systems.Length; i++) Guard(systems[i], 2);
-            for (int i = 0; i < systems.Length; i++) Guard(systems[i], 3);
+            Run(systems, FramePhase.AfterUpdate);
+            Run(systems, FramePhase.BeforeLateUpdate);
             World.LateUpdates.Walk(World.LateUpdateSlot);
-            for (int i = 0; i < systems.Length; i++) Guard(systems[i], 4);
+            Run(systems, FramePhase.AfterLateUpdate);
             RoutineScheduler.RunEndOfFrame();
             World.FlushDelayedDestroy();
             World.FlushDestroyed();
@@ -103,34 +107,42 @@ public static class EngineLoop
         }
         SceneManager.ProcessLoads();
         World.FlushDestroyed();
-        EngineSystem[] after = _ordered;
-        for (int i = 0; i < after.Length; i++) Guard(after[i], 5);
+        Run(_ordered, FramePhase.FrameEnd);
         MainThreadQueue.Drain();
     }
 
-    private static void GuardSimulate(EngineSystem system, float dt)
+    private static void RunFixedStep(EngineSystem[] systems, float dt)
     {
-        try { system.Simulate(dt); }
-        catch (Exception e) { Log.Exception(e, $"{system.GetType().Name}.Simulate"); }
+        Phase = FramePhase.FixedStep;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            try { systems[i].FixedStep(dt); }
+            catch (Exception e) { Log.Exception(e, $"{systems[i].GetType().Name}.{nameof(EngineSystem.FixedStep)}"); }
+        }
     }
 
-    private static void Guard(EngineSystem system, int phase)
+    private static void Run(EngineSystem[] systems, FramePhase phase)
     {
-        try
+        Phase = phase;
+        for (int i = 0; i < systems.Length; i++)
         {
-            switch (phase)
+            EngineSystem system = systems[i];
+            try
             {
-                case 0: system.BeginFrame(); break;
-                case 1: system.AfterFixedUpdate(); break;
-                case 2: system.Tween(); break;
-                case 3: system.Animate(); break;
-                case 4: system.Render(); break;
-                default: system.EndFrame(); break;
+                switch (phase)
+                {
+                    case FramePhase.FrameStart: system.FrameStart(); break;
+                    case FramePhase.AfterFixedUpdate: system.AfterFixedUpdate(); break;
+                    case FramePhase.AfterUpdate: system.AfterUpdate(); break;
+                    case FramePhase.BeforeLateUpdate: system.BeforeLateUpdate(); break;
+                    case FramePhase.AfterLateUpdate: system.AfterLateUpdate(); break;
+                    case FramePhase.FrameEnd: system.FrameEnd(); break;
+                }
             }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"{system.GetType().Name} phase {phase}");
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{system.GetType().Name}.{phase}");
+            }
         }
     }
 

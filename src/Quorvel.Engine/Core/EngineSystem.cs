@@ -1,34 +1,34 @@
 namespace Quorvel.Engine;
 
 /// <summary>
-/// A subsystem that the frame loop calls at its points of the frame (physics, tweens, animation,
-/// rendering, ...). Systems are created on first use and live until <see cref="EngineLoop.Reset"/>.
+/// A subsystem that the frame loop calls at its points of the frame (<see cref="FramePhase"/>); each hook is
+/// named after its phase. Systems are created on first use and live until <see cref="EngineLoop.Reset"/>.
 /// </summary>
 public abstract class EngineSystem
 {
     /// <summary>Lower runs first within a phase.</summary>
     public virtual int Order => 0;
 
-    /// <summary>Start of the frame, before any game callback (input polling).</summary>
-    public virtual void BeginFrame() { }
+    /// <summary><see cref="FramePhase.FrameStart"/>: before any game callback.</summary>
+    public virtual void FrameStart() { }
 
-    /// <summary>One fixed step of simulation, before FixedUpdate.</summary>
-    public virtual void Simulate(float fixedDeltaTime) { }
+    /// <summary><see cref="FramePhase.FixedStep"/>: one fixed step, before FixedUpdate.</summary>
+    public virtual void FixedStep(float fixedDeltaTime) { }
 
-    /// <summary>After FixedUpdate in each fixed step: contact and trigger callbacks.</summary>
+    /// <summary><see cref="FramePhase.AfterFixedUpdate"/>: after FixedUpdate in each fixed step.</summary>
     public virtual void AfterFixedUpdate() { }
 
-    /// <summary>After Update and the routines: value tweens.</summary>
-    public virtual void Tween() { }
+    /// <summary><see cref="FramePhase.AfterUpdate"/>: after Update, the routines and delayed calls.</summary>
+    public virtual void AfterUpdate() { }
 
-    /// <summary>Animation: state machines, clip events, inverse kinematics.</summary>
-    public virtual void Animate() { }
+    /// <summary><see cref="FramePhase.BeforeLateUpdate"/>: just before LateUpdate.</summary>
+    public virtual void BeforeLateUpdate() { }
 
-    /// <summary>After LateUpdate: drawing and audio.</summary>
-    public virtual void Render() { }
+    /// <summary><see cref="FramePhase.AfterLateUpdate"/>: after LateUpdate.</summary>
+    public virtual void AfterLateUpdate() { }
 
-    /// <summary>After deferred destruction and scene loads.</summary>
-    public virtual void EndFrame() { }
+    /// <summary><see cref="FramePhase.FrameEnd"/>: after deferred destruction and scene loads.</summary>
+    public virtual void FrameEnd() { }
 
     public virtual void OnSceneUnloaded(Scene scene) { }
 

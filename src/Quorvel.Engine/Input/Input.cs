@@ -25,7 +25,7 @@ public static class Input
 
     public static IInputBackend Backend => _backend;
 
-    public static void SetBackend(IInputBackend backend)
+    internal static void SetBackend(IInputBackend backend)
     {
         _backend = backend ?? new NullInputBackend();
         _current.Clear();

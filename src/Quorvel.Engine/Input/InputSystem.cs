@@ -4,5 +4,5 @@ namespace Quorvel.Engine;
 internal sealed class InputSystem : EngineSystem
 {
     public override int Order => -1000;
-    public override void BeginFrame() => Input.BeginFrame(Time.unscaledDeltaTime);
+    public override void FrameStart() => Input.BeginFrame(Time.unscaledDeltaTime);
 }

@@ -31,9 +31,9 @@ public sealed class NavigationSystem : EngineSystem
 
     internal static NavigationSystem Instance => EngineLoop.Require<NavigationSystem>();
 
-    public override void Tween() => UpdateAgents(Time.deltaTime);
+    public override void AfterUpdate() => UpdateAgents(Time.deltaTime);
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         if (!PhysicsDebugDraw.enabled || !PhysicsDebugDraw.drawNavigation) return;
         for (int i = 0; i < _agents.Count; i++)

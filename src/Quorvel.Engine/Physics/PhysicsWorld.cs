@@ -10,14 +10,11 @@ namespace Quorvel.Engine;
 
 /// <summary>
 /// The physics system: mirrors colliders and rigid bodies into the physics library's world, steps it
-/// once per fixed step, writes moved bodies back to their transforms and turns contacts and trigger
-/// overlaps into callbacks after FixedUpdate. Static and kinematic colliders follow their transforms.
+/// once per fixed step and turns contacts and trigger overlaps into callbacks after FixedUpdate. Moving
+/// poses between transforms and bodies is <see cref="BodySync"/>'s.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
-    /// <summary>Kinematic moves longer than this in one step are teleports (no push).</summary>
-    private const float TeleportDistance = 5f;
-
     internal readonly JWorld Jitter;
     internal readonly QueryEngine Queries;
     internal readonly CharacterMotor Motor;
@@ -31,8 +28,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<WheelCollider> _wheelScratch = new();
     private readonly List<Jitter2.Dynamics.Arbiter> _arbiterScratch = new();
     private readonly VehicleSimulator _vehicles;
+    private readonly BodySync _sync;
     private readonly Stopwatch _stepClock = new();
-    private int _hierarchyVersion = int.MinValue;
     private int _syncedFrame = -1;
     private bool _structureChanged = true;
     private double _interpolationTime;
@@ -47,6 +44,7 @@ public sealed class PhysicsWorld : EngineSystem
         Queries = new QueryEngine(Jitter.DynamicTree);
         _vehicles = new VehicleSimulator(Queries);
         Motor = new CharacterMotor(Queries);
+        _sync = new BodySync(this);
     }
 
     internal static PhysicsWorld Instance => EngineLoop.Require<PhysicsWorld>();
@@ -69,13 +67,13 @@ public sealed class PhysicsWorld : EngineSystem
 
     // Frame hooks ------------------------------------------------------------------------------
 
-    public override void BeginFrame()
+    public override void FrameStart()
     {
         _interpolationTime += Time.deltaTime;
         PhysicsDebugDraw.BeginFrame();
     }
 
-    public override void Simulate(float fixedDeltaTime)
+    public override void FixedStep(float fixedDeltaTime)
     {
         _stepClock.Restart();
         Jitter.Gravity = Physics.gravity.ToJ();
@@ -88,7 +86,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         _contacts.BeginStep();
         Jitter.Step(fixedDeltaTime, false);
-        WriteBack();
+        _sync.ToTransforms();
         _contacts.EndStep();
         DetectTriggers();
         _syncedFrame = Time.frameCount;
@@ -103,26 +101,14 @@ public sealed class PhysicsWorld : EngineSystem
         _triggerPairs.Dispatch();
     }
 
-    public override void Tween()
+    public override void AfterUpdate()
     {
-        float fixedDt = Time.fixedDeltaTime;
         // A frame that dropped fixed steps leaves no time to blend over.
-        if (_interpolationTime >= fixedDt || _interpolationTime < 0d) _interpolationTime = 0d;
-        float alpha = fixedDt > 0f ? (float)(_interpolationTime / fixedDt) : 1f;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            Rigidbody rb = _bodies[i];
-            if (rb.interpolation != RigidbodyInterpolation.Interpolate || !rb.IsDynamicInWorld) continue;
-            Transform t = rb.transform;
-            if (t.Version != rb.SyncedVersion) continue;
-            Vector3 p = Vector3.Lerp(rb.PreviousStepPosition, rb.StepPosition, alpha);
-            Quaternion q = Quaternion.Slerp(rb.PreviousStepRotation, rb.StepRotation, alpha);
-            t.SetPositionAndRotation(p, q);
-            rb.SyncedVersion = t.Version;
-        }
+        if (_interpolationTime >= Time.fixedDeltaTime || _interpolationTime < 0d) _interpolationTime = 0d;
+        _sync.Interpolate(_interpolationTime);
     }
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         if (PhysicsDebugDraw.enabled) PhysicsDebugDraw.DrawWorld(this);
     }
@@ -317,7 +303,7 @@ public sealed class PhysicsWorld : EngineSystem
         ApplyMaterial(body, c.sharedMaterial);
     }
 
-    private void BuildOwnShapes(Collider c)
+    internal void BuildOwnShapes(Collider c)
     {
         JBody body = c.OwnBody!;
         Transform t = c.transform;
@@ -327,53 +313,7 @@ public sealed class PhysicsWorld : EngineSystem
         c.CreateShapes(Vector3.Zero, Quaternion.Identity, scale, c.Shapes);
         AddShapes(body, c.Shapes);
         c.BuiltScale = scale;
-        PlaceOwnBody(c);
-    }
-
-    private static void PlaceOwnBody(Collider c)
-    {
-        JBody body = c.OwnBody!;
-        Transform t = c.transform;
-        if (c is CharacterController cc)
-        {
-            Vector3 center = cc.CapsuleCenter();
-            Place(body, center.ToJ(), JQuaternion.Identity);
-            cc.StepCenter = center;
-        }
-        else
-        {
-            Place(body, t.position.ToJ(), t.rotation.ToJ());
-        }
-        c.SyncedVersion = t.Version;
-    }
-
-    /// <summary>
-    /// Puts a body at a pose. Each of the library's pose setters refits the body's shapes in the tree on its own,
-    /// so both values go in with one refit; a body already there is only woken, as the setters would.
-    /// </summary>
-    private static void Place(JBody body, JVector position, JQuaternion orientation)
-    {
-        ref RigidBodyData data = ref body.Data;
-        if (SamePose(in data, in position, in orientation))
-        {
-            body.SetActivationState(true);
-            return;
-        }
-        data.Position = position;
-        body.Orientation = orientation;
-    }
-
-    /// <summary>Moves a body without turning it: one refit when it moves, none when it stays.</summary>
-    private static void PlaceAt(JBody body, JVector position)
-    {
-        if (body.Data.Position == position) body.SetActivationState(true);
-        else body.Position = position;
-    }
-
-    private static bool SamePose(in RigidBodyData data, in JVector position, in JQuaternion orientation)
-    {
-        JQuaternion q = data.Orientation;
-        return data.Position == position && q.X == orientation.X && q.Y == orientation.Y && q.Z == orientation.Z && q.W == orientation.W;
+        BodyPlacement.PlaceOwnBody(c);
     }
 
     private static void AddShapes(JBody body, List<RigidBodyShape> shapes)
@@ -381,7 +321,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
-    private void RebuildBody(Rigidbody rb)
+    internal void RebuildBody(Rigidbody rb)
     {
         JBody? body = rb.Body;
         if (body is null) return;
@@ -549,149 +489,15 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void SyncTransforms(float dt, bool inStep)
     {
-        bool hierarchyChanged = Quorvel.Engine.World.HierarchyVersion != _hierarchyVersion;
-        _hierarchyVersion = Quorvel.Engine.World.HierarchyVersion;
         _structureChanged = false;
-
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            Transform t = c.transform;
-            bool moved = t.Version != c.SyncedVersion;
-            if (moved && hierarchyChanged && !c.OwnsBody && !ReferenceEquals(FindRigidbody(t), c.AttachedBody))
-            {
-                Detach(c);
-                Attach(c);
-                continue;
-            }
-            if (c.AttachedBody is not null) continue;
-            if (c is CharacterController cc)
-            {
-                if (moved || inStep) SyncController(cc, dt, inStep);
-                continue;
-            }
-            if ((c is MeshCollider { MeshEdited: true }) || (c is TerrainCollider { FieldEdited: true }) || (moved && t.lossyScale != c.BuiltScale))
-            {
-                BuildOwnShapes(c);
-                continue;
-            }
-            if (moved) PlaceOwnBody(c);
-        }
-
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], dt, inStep);
+        _sync.ToBodies(dt, inStep);
     }
 
-    private static void SyncController(CharacterController cc, float dt, bool inStep)
+    /// <summary>A collider whose owning body changed moves to its new one.</summary>
+    internal void Reattach(Collider c)
     {
-        JBody body = cc.OwnBody!;
-        Vector3 target = cc.CapsuleCenter();
-        cc.SyncedVersion = cc.transform.Version;
-        Vector3 from = cc.StepCenter;
-        if (!inStep || Vector3.DistanceSquared(from, target) > TeleportDistance * TeleportDistance || dt <= 0f)
-        {
-            PlaceAt(body, target.ToJ());
-            body.Velocity = JVector.Zero;
-            if (inStep) cc.StepCenter = target;
-            return;
-        }
-        // Move by velocity over the step so the capsule pushes what it walks into. The body mostly is at the
-        // start already: the last step left it there.
-        PlaceAt(body, from.ToJ());
-        body.Velocity = ((target - from) / dt).ToJ();
-    }
-
-    private void SyncBody(Rigidbody rb, float dt, bool inStep)
-    {
-        JBody body = rb.Body!;
-        Transform t = rb.transform;
-        if (t.Version != rb.SyncedVersion && rb.Colliders.Count > 0) CheckChildColliders(rb);
-        bool moved = t.Version != rb.SyncedVersion;
-
-        if (rb.isKinematic)
-        {
-            if (!inStep)
-            {
-                // Queries see the new pose now; the step still drives the body there so it pushes.
-                if (moved && !rb.HasMoveTarget) PlaceBodyAtTransform(rb, body, t);
-                return;
-            }
-            if (!moved && !rb.HasMoveTarget) return;
-            DriveKinematic(rb, body, dt);
-            rb.SyncedVersion = t.Version;
-            return;
-        }
-
-        if (!moved) return;
-        PlaceBodyAtTransform(rb, body, t);
-        rb.PreviousStepPosition = rb.StepPosition = t.position;
-        rb.PreviousStepRotation = rb.StepRotation = t.rotation;
-        body.SetActivationState(true);
-        rb.SyncedVersion = t.Version;
-    }
-
-    private static void PlaceBodyAtTransform(Rigidbody rb, JBody body, Transform t)
-    {
-        Vector3 p = t.position;
-        Quaternion q = t.rotation;
-        Place(body, (p + Vector3.Transform(rb.ComOffset, q)).ToJ(), q.ToJ());
-    }
-
-    /// <summary>Moves a kinematic body from the last step's pose to its target by velocity, which pushes dynamic bodies.</summary>
-    private static void DriveKinematic(Rigidbody rb, JBody body, float dt)
-    {
-        Transform t = rb.transform;
-        Vector3 targetPosition = rb.HasMoveTarget ? rb.MoveTargetPosition : t.position;
-        Quaternion targetRotation = rb.HasMoveTarget ? rb.MoveTargetRotation : t.rotation;
-        Vector3 from = rb.StepPosition + Vector3.Transform(rb.ComOffset, rb.StepRotation);
-        Vector3 to = targetPosition + Vector3.Transform(rb.ComOffset, targetRotation);
-        if (dt <= 0f || Vector3.DistanceSquared(from, to) > TeleportDistance * TeleportDistance)
-        {
-            Place(body, to.ToJ(), targetRotation.ToJ());
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
-            rb.StepPosition = targetPosition;
-            rb.StepRotation = targetRotation;
-            return;
-        }
-        Place(body, from.ToJ(), rb.StepRotation.ToJ());
-        body.Velocity = ((to - from) / dt).ToJ();
-        body.AngularVelocity = (AngularStep(rb.StepRotation, targetRotation) / dt).ToJ();
-    }
-
-    /// <summary>The rotation vector (axis × angle, radians) turning one orientation into another.</summary>
-    private static Vector3 AngularStep(Quaternion from, Quaternion to)
-    {
-        Quaternion delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
-        if (delta.W < 0f) delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        float sin = axis.Length();
-        if (sin < 1e-6f) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sin, delta.W);
-        return axis / sin * angle;
-    }
-
-    /// <summary>A collider on a child of a body moved relative to it: rebuild the body's shape.</summary>
-    private void CheckChildColliders(Rigidbody rb)
-    {
-        Transform t = rb.transform;
-        Vector3 p = t.position;
-        Quaternion inverse = Quaternion.Inverse(t.rotation);
-        for (int i = 0; i < rb.Colliders.Count; i++)
-        {
-            Collider c = rb.Colliders[i];
-            Transform ct = c.transform;
-            if (ct.Version == c.SyncedVersion) continue;
-            c.SyncedVersion = ct.Version;
-            if (ReferenceEquals(ct, t) && ct.lossyScale == c.BuiltScale) continue;
-            Vector3 offset = Vector3.Transform(ct.position - p, inverse);
-            Quaternion turn = Quaternion.Normalize(inverse * ct.rotation);
-            bool same = Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-8f
-                && MathF.Abs(Quaternion.Dot(turn, c.BuiltTurn)) > 0.999999f
-                && Vector3.DistanceSquared(ct.lossyScale, c.BuiltScale) < 1e-10f;
-            if (same) continue;
-            RebuildBody(rb);
-            return;
-        }
+        Detach(c);
+        Attach(c);
     }
 
     private void PrepareBodies(float dt)
@@ -707,48 +513,6 @@ public sealed class PhysicsWorld : EngineSystem
             float linear = rb.drag * dt, angular = rb.angularDrag * dt;
             (float Linear, float Angular) damping = (linear / (1f + linear), angular / (1f + angular));
             if (body.Damping != damping) body.Damping = damping;
-        }
-    }
-
-    private void WriteBack()
-    {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            Rigidbody rb = _bodies[i];
-            JBody body = rb.Body!;
-            Transform t = rb.transform;
-            if (rb.isKinematic)
-            {
-                Quaternion kq = body.Orientation.ToQ();
-                Vector3 kp = body.Position.ToV() - Vector3.Transform(rb.ComOffset, kq);
-                if (rb.HasMoveTarget)
-                {
-                    t.SetPositionAndRotation(kp, kq);
-                    rb.SyncedVersion = t.Version;
-                    rb.HasMoveTarget = false;
-                }
-                rb.StepPosition = kp;
-                rb.StepRotation = kq;
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-                continue;
-            }
-            rb.PreviousStepPosition = rb.StepPosition;
-            rb.PreviousStepRotation = rb.StepRotation;
-            if (!body.IsActive) continue;
-            Quaternion q = body.Orientation.ToQ();
-            Vector3 position = body.Position.ToV() - Vector3.Transform(rb.ComOffset, q);
-            rb.StepPosition = position;
-            rb.StepRotation = q;
-            t.SetPositionAndRotation(position, q);
-            rb.SyncedVersion = t.Version;
-        }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            if (_colliders[i] is not CharacterController cc) continue;
-            JBody body = cc.OwnBody!;
-            cc.StepCenter = body.Position.ToV();
-            body.Velocity = JVector.Zero;
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class RenderSystem : EngineSystem
     public IRenderBackend Backend
     {
         get => _backend;
-        set
+        internal set
         {
             _static.ReleaseParts(_backend);
             _backend = value ?? new NullRenderBackend();
@@ -54,7 +54,7 @@ public sealed class RenderSystem : EngineSystem
 
     internal void UnregisterEffect(IEffectRenderer effect) => _effects.Remove(effect);
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         AdmitPending();
         _static.RebuildDirty(_backend);

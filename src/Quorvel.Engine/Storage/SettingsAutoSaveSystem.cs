@@ -18,7 +18,7 @@ public sealed class SettingsAutoSaveSystem : EngineSystem
         if (double.IsNaN(system._changedAt)) system._changedAt = Time.realtimeSinceStartup;
     }
 
-    public override void EndFrame()
+    public override void FrameEnd()
     {
         if (!SettingsStore.isDirty)
         {

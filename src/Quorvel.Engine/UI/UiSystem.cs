@@ -30,7 +30,7 @@ public sealed class UiSystem : EngineSystem
     public static IUiBackend Backend => _backend;
 
     /// <summary>Where the UI draws; the window installs its backend, tests and headless runs keep the null one.</summary>
-    public static void SetBackend(IUiBackend? backend)
+    internal static void SetBackend(IUiBackend? backend)
     {
         _backend = backend ?? new NullUiBackend();
         _layoutDirty = true;
@@ -50,13 +50,13 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Graphics drawn in the last frame, for statistics.</summary>
     public int ElementsDrawn { get; private set; }
 
-    public override void BeginFrame()
+    public override void FrameStart()
     {
         Refresh(geometry: true);
         EventSystem.Process();
     }
 
-    public override void Render()
+    public override void AfterLateUpdate()
     {
         Refresh(geometry: true);
         Draw();

@@ -125,7 +125,7 @@ internal sealed class AdSdkSystem : EngineSystem
         _scheduled.Add(new Scheduled(Now + Math.Max(0f, delaySeconds), _sequence++, action, advertEvent));
     }
 
-    public override void BeginFrame()
+    public override void FrameStart()
     {
         WatchFocus();
         RunDue();

@@ -35,7 +35,7 @@ public class AudioSystemTests : EngineTest
     [InlineData(AudioRolloffMode.Linear)]
     public void LoudnessFallsWithDistance(AudioRolloffMode mode)
     {
-        EngineLoop.Require<AudioSystem>().Backend = _card;
+        EngineBackends.Install(_card);
         Listener();
         AudioSource s = Source(Tone(1f), new Vector3(0, 0, 2));
         s.rolloffMode = mode;
@@ -57,7 +57,7 @@ public class AudioSystemTests : EngineTest
     [Fact]
     public void ASoundToTheRightIsLouderOnTheRight()
     {
-        EngineLoop.Require<AudioSystem>().Backend = _card;
+        EngineBackends.Install(_card);
         Listener();
         Source(Tone(1f), new Vector3(5, 0, 0));
         Host.Step(3);
@@ -67,7 +67,7 @@ public class AudioSystemTests : EngineTest
     [Fact]
     public void TwoDimensionalSoundsIgnoreDistance()
     {
-        EngineLoop.Require<AudioSystem>().Backend = _card;
+        EngineBackends.Install(_card);
         Listener();
         AudioSource s = Source(Tone(1f), new Vector3(0, 0, 400), spatial: 0f);
         Host.Step(3);
@@ -78,7 +78,7 @@ public class AudioSystemTests : EngineTest
     [Fact]
     public void ManySourcesMixWithoutWrappingPastFullScale()
     {
-        EngineLoop.Require<AudioSystem>().Backend = _card;
+        EngineBackends.Install(_card);
         Listener();
         for (int i = 0; i < 24; i++) Source(Tone(1f), Vector3.Zero, spatial: 0f);
         Host.Step(3);
@@ -101,7 +101,7 @@ public class AudioSystemTests : EngineTest
     [Fact]
     public void PauseHoldsThePlaceAndListenerSettingsSilenceEverything()
     {
-        EngineLoop.Require<AudioSystem>().Backend = _card;
+        EngineBackends.Install(_card);
         Listener();
         AudioSource s = Source(Tone(2f), Vector3.Zero, spatial: 0f, loop: false);
         Host.StepSeconds(0.5f);
@@ -128,7 +128,7 @@ public class AudioSystemTests : EngineTest
     [Fact]
     public void OneShotsPlayOverTheSourceAndFinish()
     {
-        EngineLoop.Require<AudioSystem>().Backend = _card;
+        EngineBackends.Install(_card);
         Listener();
         var go = new GameObject("Gun");
         var s = go.AddComponent<AudioSource>();

@@ -33,6 +33,19 @@ public class LifecycleTests : EngineTest
         public IEnumerator Loop() { while (true) { Ticks++; yield return null; } }
     }
 
+    /// <summary>Notes each hook with the phase the loop says it is in.</summary>
+    private sealed class PhaseRecorder : EngineSystem
+    {
+        private static void Note(string hook) => Calls.Add($"{hook}@{EngineLoop.Phase}");
+        public override void FrameStart() => Note("FrameStart");
+        public override void FixedStep(float fixedDeltaTime) => Note("FixedStep");
+        public override void AfterFixedUpdate() => Note("AfterFixedUpdate");
+        public override void AfterUpdate() => Note("AfterUpdate");
+        public override void BeforeLateUpdate() => Note("BeforeLateUpdate");
+        public override void AfterLateUpdate() => Note("AfterLateUpdate");
+        public override void FrameEnd() => Note("FrameEnd");
+    }
+
     public LifecycleTests() => Calls.Clear();
 
     [Fact]
@@ -44,6 +57,21 @@ public class LifecycleTests : EngineTest
         Calls.Clear();
         Host.Step(1);
         Assert.Equal(new[] { "A.Start", "A.FixedUpdate", "A.Update", "A.LateUpdate" }, Calls);
+    }
+
+    [Fact]
+    public void SystemHooksSitBetweenTheCallbacksAtTheirNamedPhases()
+    {
+        new GameObject("A").AddComponent<Recorder>().Id = "A";
+        EngineLoop.Add(new PhaseRecorder());
+        Calls.Clear();
+        Host.Step(1);
+        Assert.Equal(new[]
+        {
+            "FrameStart@FrameStart", "A.Start", "FixedStep@FixedStep", "A.FixedUpdate", "AfterFixedUpdate@AfterFixedUpdate",
+            "A.Update", "AfterUpdate@AfterUpdate", "BeforeLateUpdate@BeforeLateUpdate", "A.LateUpdate",
+            "AfterLateUpdate@AfterLateUpdate", "FrameEnd@FrameEnd",
+        }, Calls);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class ScriptedInputTests : EngineTest
 {
     public ScriptedInputTests() : base(0.02f) { }
 
-    private static void Play(string script) => Input.SetBackend(new ScriptedInputBackend(InputScript.Parse(script)));
+    private static void Play(string script) => EngineBackends.Install(new ScriptedInputBackend(InputScript.Parse(script)));
 
     [Fact]
     public void KeyEdgesFollowTheScript()
@@ -116,7 +116,7 @@ public class ScriptedInputTests : EngineTest
         try
         {
             var recorder = new InputRecorder(new ScriptedInputBackend(InputScript.Parse(original)), path);
-            Input.SetBackend(recorder);
+            EngineBackends.Install(recorder);
             List<string> first = Capture(12);
             recorder.Dispose();
             Play(File.ReadAllText(path));

@@ -8,7 +8,7 @@ public class LineRendererTests : EngineTest
     public void EachSegmentIsOneQuadOfTheLinesWidth()
     {
         var backend = new RecordingRenderBackend();
-        EngineLoop.Require<RenderSystem>().Backend = backend;
+        EngineBackends.Install(backend);
         new GameObject("Camera").AddComponent<Camera>();
         var line = new GameObject("Arc").AddComponent<LineRenderer>();
         line.startWidth = line.endWidth = 0.4f;

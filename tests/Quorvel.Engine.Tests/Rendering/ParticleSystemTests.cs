@@ -107,7 +107,7 @@ public class ParticleSystemTests : EngineTest
     public void VisibleParticlesBecomeOneBatchOfQuads()
     {
         var backend = new RecordingRenderBackend();
-        EngineLoop.Require<RenderSystem>().Backend = backend;
+        EngineBackends.Install(backend);
         new GameObject("Camera").AddComponent<Camera>();
         for (int i = 0; i < 3; i++)
         {

@@ -9,7 +9,7 @@ public class RenderSystemTests : EngineTest
 
     public RenderSystemTests()
     {
-        EngineLoop.Require<RenderSystem>().Backend = _backend;
+        EngineBackends.Install(_backend);
         var cam = new GameObject("Camera") { tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().farClipPlane = 200f;
     }

@@ -11,7 +11,7 @@ public class RigMeshCombinerTests : EngineTest
 
     public RigMeshCombinerTests()
     {
-        EngineLoop.Require<RenderSystem>().Backend = _backend;
+        EngineBackends.Install(_backend);
         new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50f, 0f, 0f);
         var cam = new GameObject("Camera") { tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().farClipPlane = 200f;

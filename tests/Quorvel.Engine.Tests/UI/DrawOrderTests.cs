@@ -65,7 +65,7 @@ public sealed class DrawOrderTests : UiTest
     public void DrawingAllocatesNothingOnceTheScreenIsBuilt()
     {
         var backend = new NullUiBackend();
-        UiSystem.SetBackend(backend);
+        EngineBackends.Install(backend);
         Canvas canvas = NewCanvas();
         for (int i = 0; i < 40; i++)
         {

@@ -12,13 +12,13 @@ public abstract class UiTest : EngineTest
     protected UiTest(float width = 1920f, float height = 1080f)
     {
         Screen = new RecordingUiBackend(width, height);
-        UiSystem.SetBackend(Screen);
-        Input.SetBackend(Pointer);
+        EngineBackends.Install(Screen);
+        EngineBackends.Install(Pointer);
     }
 
     public override void Dispose()
     {
-        UiSystem.SetBackend(null);
+        EngineBackends.Install(new NullUiBackend());
         base.Dispose();
     }
 

@@ -95,7 +95,7 @@ public sealed class BootSceneTests : AdsTest
     {
         AdSdk.StartupSimulation.Consent.AlreadyObtained = false;
         var input = new Quorvel.Game.Tests.Menus.TapInput();
-        Input.SetBackend(input);
+        EngineBackends.Install(input);
         var (_, manager, overlay) = Boot();
         Assert.True(Host.StepUntil(() => overlay.consentForm!.activeSelf, 500));
         Host.Step();

@@ -9,7 +9,7 @@ public sealed class EnemyDebugOverlayTests : EnemyTest
 
     public EnemyDebugOverlayTests()
     {
-        Input.SetBackend(_keys);
+        EngineBackends.Install(_keys);
         CreateGround();
         _hero = CreateHero(new Vector3(0f, 0f, 20f));
     }

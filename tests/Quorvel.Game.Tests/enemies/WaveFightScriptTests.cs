@@ -26,7 +26,7 @@ public sealed class WaveFightScriptTests : EnemyTest
         EngineLoop.Reset();
         Events.RemoveAllSubscribers();
         GameRandom.Reseed(seed);
-        Input.SetBackend(new ScriptedInputBackend(InputScript.Load(ScriptPath())));
+        EngineBackends.Install(new ScriptedInputBackend(InputScript.Load(ScriptPath())));
         var kills = new List<double>();
         Events.EnemyKilled += _ => kills.Add(Math.Round(Time.timeAsDouble, 4));
         SceneManager.Register(SceneCatalog.WaveFight);

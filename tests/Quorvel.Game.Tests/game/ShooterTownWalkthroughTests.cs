@@ -15,7 +15,7 @@ public sealed class ShooterTownWalkthroughTests : ShooterTest
     {
         string path = Path.Combine(RepositoryRoot(), "src", "Quorvel.Game", "content", "shooter", "scripts", "shooter_town_walkthrough.input");
         var script = new ScriptedInputBackend(InputScript.Load(path));
-        Input.SetBackend(script);
+        EngineBackends.Install(script);
         // The walkthrough checks the hero's own handling; the town's soldiers and zombies would join in.
         SceneManager.Register(SceneCatalog.ShooterTownDrill);
         SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);

@@ -22,7 +22,7 @@ public sealed class ScopeOverlayTests : ShooterTest
     public override void Dispose()
     {
         Screen.SetResolution(1280, 720);
-        UiSystem.SetBackend(null);
+        EngineBackends.Install(new NullUiBackend());
         base.Dispose();
     }
 
@@ -146,7 +146,7 @@ public sealed class ScopeOverlayTests : ShooterTest
         Events.AimActivateRequested.Call();
         Host.Step();
         Screen.SetResolution(width, height);
-        UiSystem.SetBackend(new NullUiBackend(width, height));
+        EngineBackends.Install(new NullUiBackend(width, height));
         Host.Step(2);
 
         RectTransform lens = _overlay.lens!;

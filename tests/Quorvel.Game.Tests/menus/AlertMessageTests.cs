@@ -13,15 +13,15 @@ public class AlertMessageTests : GameTest
 
     public AlertMessageTests()
     {
-        UiSystem.SetBackend(new NullUiBackend(1920f, 1080f));
-        Input.SetBackend(_pointer);
+        EngineBackends.Install(new NullUiBackend(1920f, 1080f));
+        EngineBackends.Install(_pointer);
         _alert = AlertMessageBuilder.Build();
         Host.Step();
     }
 
     public override void Dispose()
     {
-        UiSystem.SetBackend(null);
+        EngineBackends.Install(new NullUiBackend());
         base.Dispose();
     }
 

@@ -14,7 +14,7 @@ public sealed class DownloadingTests : GameTest
 
     public DownloadingTests() : base(1f / 60f)
     {
-        UiSystem.SetBackend(new NullUiBackend(1920f, 1080f));
+        EngineBackends.Install(new NullUiBackend(1920f, 1080f));
         SceneManager.Register(0, "Here", _ => { });
         SceneManager.Register(5, "Location", _ => new GameObject("LocationMarker"));
         SceneManager.LoadScene("Here");
@@ -27,7 +27,7 @@ public sealed class DownloadingTests : GameTest
 
     public override void Dispose()
     {
-        UiSystem.SetBackend(null);
+        EngineBackends.Install(new NullUiBackend());
         base.Dispose();
     }
 

@@ -16,8 +16,8 @@ public abstract class MenuSceneTest : AdsTest
     protected MenuSceneTest()
     {
         Host.FrameDelta = 1f / 60f;
-        UiSystem.SetBackend(new NullUiBackend(1920f, 1080f));
-        Input.SetBackend(Pointer);
+        EngineBackends.Install(new NullUiBackend(1920f, 1080f));
+        EngineBackends.Install(Pointer);
         SceneManager.Register(SceneCatalog.PreSplash);
         SceneManager.Register(SceneCatalog.Splash);
         SceneManager.Register(SceneCatalog.MainMenu);
@@ -29,7 +29,7 @@ public abstract class MenuSceneTest : AdsTest
 
     public override void Dispose()
     {
-        UiSystem.SetBackend(null);
+        EngineBackends.Install(new NullUiBackend());
         Time.timeScale = 1f;
         Application.targetFrameRate = 60;
         base.Dispose();

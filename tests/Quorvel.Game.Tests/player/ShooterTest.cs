@@ -9,7 +9,7 @@ public abstract class ShooterTest : GameTest
 
     protected ShooterTest(float frameDelta = 0.02f) : base(frameDelta)
     {
-        Input.SetBackend(Keys);
+        EngineBackends.Install(Keys);
         ResetFlags();
     }
 

@@ -96,7 +96,7 @@ public sealed class TweenSystem : EngineSystem
         for (int i = 0; i < _active.Count; i++) _active[i].Paused = false;
     }
 
-    public override void Tween()
+    public override void AfterUpdate()
     {
         float gameDelta = Time.deltaTime;
         float realDelta = Time.unscaledDeltaTime;

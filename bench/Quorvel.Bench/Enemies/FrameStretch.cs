@@ -1,7 +1,7 @@
 namespace Quorvel.Bench.Enemies;
 
 /// <summary>The stretches of one frame that <see cref="FramePhaseClock"/> times.</summary>
-public enum FramePhase
+public enum FrameStretch
 {
     Physics,
     FixedUpdate,
