@@ -334,13 +334,9 @@ public sealed partial class PlayerBehaviour
 
     private void AddDeltaHP(float deltaHP)
     {
-        bool wasAlive = IsAlive;
         hp = Mathf.Clamp(hp + deltaHP, 0f, MaxHP);
         Events.PlayerChangedHP.Call();
-        if (hp > 0f) return;
-        Die();
-        // The mission hears of the death once, not again for every later blow to the body.
-        if (wasAlive) GamePlay_Quorvel.instance?.DeathPlayer();
+        if (hp <= 0f) Die();
     }
 
     public void IncreaseHP(float deltaHP) => AddDeltaHP(deltaHP);
@@ -376,5 +372,7 @@ public sealed partial class PlayerBehaviour
         if (IsThrowingGrenade) Events.GrenadeFinishThrowRequest.Call();
         if (IsAiming) DeactivateAiming();
         Events.PlayerDied.Call();
+        // The mission hears of every death once, a blast's too, or a grenade would leave it with no way on.
+        GamePlay_Quorvel.instance?.DeathPlayer();
     }
 }
