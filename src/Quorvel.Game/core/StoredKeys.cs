@@ -41,6 +41,9 @@ public static class StoredKeys
     /// <summary>int, 1 = automatic fire on.</summary>
     public const string AutoShoot = "AutoShot";
 
+    /// <summary>int, shooter control layout: 0 keyboard and mouse (default), 1 touch; see <see cref="ControlLayoutSetting"/>.</summary>
+    public const string ControlLayout = "ControlLayout";
+
     /// <summary>int, 1 = banners and interstitials off.</summary>
     public const string AdsRemoved = "AdsRemoved";
 
