@@ -41,9 +41,6 @@ public static class StoredKeys
     /// <summary>int, 1 = automatic fire on.</summary>
     public const string AutoShoot = "AutoShot";
 
-    /// <summary>int, shooter control layout: 0 keyboard and mouse (default), 1 touch; see <see cref="ControlLayoutSetting"/>.</summary>
-    public const string ControlLayout = "ControlLayout";
-
     /// <summary>int, 1 = banners and interstitials off.</summary>
     public const string AdsRemoved = "AdsRemoved";
 
@@ -58,6 +55,9 @@ public static class StoredKeys
 
     /// <summary>text, decimal UTC tick count of the first install-time query; saved at once.</summary>
     public const string FirstInstallTime = "FIRST_INSTALL_TIME";
+
+    /// <summary>int, shooter control layout: 0 keyboard and mouse (default), 1 touch; see <see cref="ControlLayoutSetting"/>.</summary>
+    public const string ControlLayout = "ControlLayout";
 
     /// <summary>int key of level button <paramref name="mission"/>: "UnlockLevel" and the number, no padding ("UnlockLevel0").</summary>
     public static string UnlockLevel(int mission) => UnlockLevelPrefix + mission.ToString(CultureInfo.InvariantCulture);
