@@ -1,10 +1,16 @@
+using Quorvel.Platform.CarPhysics;
+
 namespace Quorvel.Game;
 
 /// <summary>
-/// The driving scheme chosen in the menu, for the mission cars to read when they are built. Lives for the
-/// whole run; the stored "MyControl" brings it back at the next launch through the main menu.
+/// The driving scheme chosen in the menu; the car-physics package keeps it for the whole run, and the
+/// stored "MyControl" brings it back at the next launch through the main menu.
 /// </summary>
 public static class DrivingControlScheme
 {
-    public static DrivingControlMode Mode { get; set; } = DrivingControlMode.SteeringWheel;
+    public static DrivingControlMode Mode
+    {
+        get => CarPhysicsSettings.MobileController == MobileControllerMode.TouchScreenButtons ? DrivingControlMode.TouchButtons : DrivingControlMode.SteeringWheel;
+        set => CarPhysicsSettings.MobileController = value == DrivingControlMode.TouchButtons ? MobileControllerMode.TouchScreenButtons : MobileControllerMode.SteeringWheel;
+    }
 }
