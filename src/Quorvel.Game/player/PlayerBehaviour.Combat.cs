@@ -98,6 +98,8 @@ public sealed partial class PlayerBehaviour
     /// <summary>Animation event at the end of the reload clip.</summary>
     public void FinishedReloading()
     {
+        // A reload cut short by a drop ends with the drop; its clip running out must not fill another gun.
+        if (!IsReloading) return;
         CurrentWeapon?.ReloadFinished();
         IsReloading = false;
         Events.PlayerReloaded.Call();
@@ -253,13 +255,19 @@ public sealed partial class PlayerBehaviour
         sounds.PlaySound(sounds.ChangeWeaponSound);
         if (weaponIndex == CurrentWeaponIndex)
         {
+            // The reload goes with the gun, or it would lie in the street still reloading and never fire again.
+            if (IsReloading)
+            {
+                weapon.AbortReload();
+                IsReloading = false;
+            }
             IsUnarmedMode = true;
             SetInteger(animationsParameters.weaponInt, -1);
             weaponSettings.CurrentWeapon = null;
             CurrentWeaponIndex = -1;
         }
         weapon.gameObject.SetActive(true);
-        pickUp.Drop();
+        pickUp.DropWeapon();
         all[weaponIndex] = null;
         Events.PlayerDropWeapon.Call(weapon);
     }

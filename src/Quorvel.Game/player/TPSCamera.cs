@@ -25,6 +25,8 @@ public sealed partial class TPSCamera : Base
 
     public const string CrouchSequenceID = "crouch";
     public const string FireShakeSequenceID = "fireSh";
+    public const string BlastShakeSequenceID = "blastSh";
+    private const float BlastShakeStep = 0.05f;
 
     private const float CrouchMoveTime = 0.6f;
     private const float WallCastRadius = 0.1f;
@@ -129,6 +131,22 @@ public sealed partial class TPSCamera : Base
         StartSequence(FireShakeSequenceID)
             .LocalRotate(cameraTransform, new Vector3(0f, 0f, roll), half, Ease.OutSine)
             .LocalRotate(cameraTransform, Vector3.Zero, half, Ease.InSine);
+    }
+
+    /// <summary>A blast nearby: a few quick rolls and nods that die away; a stronger one takes over a weaker.</summary>
+    public void BlastShake(float strength)
+    {
+        if (cameraTransform is null || strength <= 0f) return;
+        KillSequence(FireShakeSequenceID);
+        KillSequence(BlastShakeSequenceID);
+        TweenSequence shake = StartSequence(BlastShakeSequenceID);
+        for (int i = 0; i < 6; i++)
+        {
+            float fade = 1f - i / 6f;
+            float side = (i & 1) == 0 ? 1f : -1f;
+            shake.LocalRotate(cameraTransform, new Vector3(-side * strength * 0.4f * fade, 0f, side * strength * fade), BlastShakeStep, Ease.OutSine);
+        }
+        shake.LocalRotate(cameraTransform, Vector3.Zero, BlastShakeStep * 2f, Ease.InSine);
     }
 
     /// <summary>Every shot kicks the view up and sideways, within the pitch limits.</summary>

@@ -4,5 +4,5 @@ namespace Quorvel.Game;
 public interface IWeaponPickUp
 {
     /// <summary>Releases the weapon from the hand into the world, where it can be picked up again.</summary>
-    void Drop();
+    void DropWeapon();
 }

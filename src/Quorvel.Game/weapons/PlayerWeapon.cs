@@ -124,6 +124,15 @@ public class PlayerWeapon : Base
         _isReloading = true;
     }
 
+    /// <summary>Stops a reload without moving rounds: the gun is ready to fire what it has, and to reload again.</summary>
+    public void AbortReload()
+    {
+        if (!_isReloading) return;
+        _isReloading = false;
+        _canReload = true;
+        _canShoot = BulletsInMag > 0;
+    }
+
     public void ReloadFinished()
     {
         _isReloading = false;

@@ -115,5 +115,5 @@ public sealed class HeroFixture
 public sealed class TestPickUp : Behaviour, IWeaponPickUp
 {
     public int Drops;
-    public void Drop() => Drops++;
+    public void DropWeapon() => Drops++;
 }

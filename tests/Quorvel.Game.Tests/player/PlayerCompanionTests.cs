@@ -135,4 +135,5 @@ public sealed class TestGrenade : AbstractGrenade
     public Vector3 Velocity;
     public override void OnReady() => Armed = true;
     public override void Throw(Vector3 velocity) => Velocity = velocity;
+    protected override void AbstractImpact(Collider[] nearbyColliders) { }
 }

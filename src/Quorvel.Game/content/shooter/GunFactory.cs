@@ -44,7 +44,27 @@ public static class GunFactory
         weapon.ScopeSettings.IsFPS = profile.FirstPersonScope;
         weapon.ScopeSettings.PlayerSpineRotation = profile.ScopeSpineRotation;
         weapon.ScopeSettings.WeaponRotationShooting = profile.ScopeRecoil;
+        AddPickUp(gun, hand, profile);
         return weapon;
+    }
+
+    /// <summary>
+    /// Every gun is also a pick-up. One in the hand keeps its trigger off, or the hero would pick up his own gun;
+    /// dropping or laying it in the level switches it on.
+    /// </summary>
+    private static void AddPickUp(GameObject gun, Transform hand, GunProfile profile)
+    {
+        var trigger = gun.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(0.3f, 0.35f, 0.5f + profile.BarrelLength);
+        trigger.center = new Vector3(0f, 0f, profile.BarrelLength * 0.4f);
+        trigger.isTrigger = true;
+        trigger.enabled = false;
+        var pickUp = gun.AddComponent<WeaponPickUp>();
+        pickUp.parentBone = hand;
+        pickUp.localPosition = GripOffset;
+        pickUp.localEulerAngles = Vector3.Zero;
+        gun.AddComponent<WeaponDisplaySpin>().enabled = false;
+        gun.AddComponent<WeaponPickUpAdditional>();
     }
 
     /// <summary>A source that waits to be played: nothing sounds when the gun is drawn.</summary>

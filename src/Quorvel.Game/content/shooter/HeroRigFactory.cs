@@ -67,10 +67,9 @@ public static class HeroRigFactory
         Transform fpsPose = Child(lens, "First-person pose", FirstPersonPose);
 
         Transform hand = rig.WeaponHold ?? Child(body.transform, "Weapon hand", HandLocal);
-        var guns = new PlayerWeapon[GunProfile.All.Length];
-        for (int i = 0; i < guns.Length; i++)
+        // Every gun this hero can hold, the starting ones and those lying in the level, is set up alike.
+        PlayerWeapon CreateGun(GunProfile profile)
         {
-            GunProfile profile = GunProfile.All[i];
             PlayerWeapon gun = GunFactory.Create(profile, hand, decals, notPlayer);
             gun.ScopeSettings.CameraPosition = Child(pivot, profile.Tag + " scope lens", profile.ScopeLensOffset);
             if (profile.FirstPersonScope)
@@ -79,8 +78,13 @@ public static class HeroRigFactory
                 gun.ScopeSettings.WeaponParent = lens;
                 gun.ScopeSettings.WeaponLocalPositionRotation = fpsPose;
             }
-            guns[i] = gun;
-            hero.weaponSettings.AllWeapons[i] = gun;
+            return gun;
+        }
+        var guns = new PlayerWeapon[GunProfile.All.Length];
+        for (int i = 0; i < guns.Length; i++)
+        {
+            guns[i] = CreateGun(GunProfile.All[i]);
+            hero.weaponSettings.AllWeapons[i] = guns[i];
         }
         hero.weaponSettings.CurrentWeapon = guns[0];
 
@@ -95,7 +99,7 @@ public static class HeroRigFactory
         hero.ValidateSettings();
         camera.ValidateSettings();
         foreach (PlayerWeapon gun in guns) gun.ValidateSettings();
-        return new HeroRig(hero, camera, guns);
+        return new HeroRig(hero, camera, guns, CreateGun);
     }
 
     /// <summary>Forearms on the grip and the fore-end of the first-person pose, below the scope's lens.</summary>

@@ -20,7 +20,9 @@ public static class ShooterTownScene
 
         new TownBlockBuilder().Build();
         BulletDecals decals = ShooterEffects.CreateBulletDecals();
-        HeroRigFactory.Create(TownBlockBuilder.HeroSpawn, decals);
+        HeroRig hero = HeroRigFactory.Create(TownBlockBuilder.HeroSpawn, decals);
+        Weapons.ShooterArsenal.EquipGrenades(hero);
+        Weapons.ShooterArsenal.LayWeapons(hero, TownBlockBuilder.LyingWeapons);
         ScopeOverlayBuilder.Build();
 
         new GameObject("Game manager").AddComponent<GameManager>();

@@ -24,6 +24,15 @@ public sealed class TownBlockBuilder
     /// <summary>Where the hero starts, on the street in front of the park, facing +Z.</summary>
     public static readonly Vector3 HeroSpawn = new(0f, 0.05f, -18f);
 
+    /// <summary>A gun of each kind to pick up: two in the street, two on the shop's roof.</summary>
+    public static readonly (GunProfile Profile, Vector3 Position, float Yaw)[] LyingWeapons =
+    {
+        (GunProfile.Rifle, new Vector3(-10f, 0.55f, -12f), 30f),
+        (GunProfile.Pistol, new Vector3(11f, 0.55f, -9f), -40f),
+        (GunProfile.Shotgun, new Vector3(-11f, 4.55f, -34f), 80f),
+        (GunProfile.Sniper, new Vector3(-5.5f, 4.55f, -33f), 10f),
+    };
+
     public void Build()
     {
         BuildStreets();

@@ -210,6 +210,25 @@ public static class TextureLibrary
         return new Color(0.25f, 0.24f, 0.22f, ring * 0.85f);
     }, clampEdges: true);
 
+    /// <summary>A blast's scorch: a sooty patch, darkest in the middle, with a ragged edge.</summary>
+    public static Texture2D Scorch => Get("Scorch", 128, (u, v) =>
+    {
+        float dx = u * 2f - 1f, dy = v * 2f - 1f;
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        float n = NoiseField.Fractal(u, v, 6, 4, 161);
+        float a = Mathf.Clamp01((0.85f - d + (n - 0.5f) * 0.6f) * 2.2f);
+        return new Color(0.05f + n * 0.06f, 0.045f + n * 0.05f, 0.04f, a * 0.9f);
+    }, clampEdges: true);
+
+    /// <summary>A thin bright ring with soft edges (target markers).</summary>
+    public static Texture2D Ring => Get("Ring", 64, (u, v) =>
+    {
+        float dx = u * 2f - 1f, dy = v * 2f - 1f;
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        float a = Mathf.Clamp01(1f - MathF.Abs(d - 0.8f) / 0.12f);
+        return new Color(1f, 1f, 1f, a);
+    }, clampEdges: true);
+
     private static Texture2D Get(string name, int size, Func<float, float, Color> pixel, bool clampEdges = false)
     {
         lock (Made)
