@@ -31,5 +31,6 @@ public sealed class MissionMendTests : ShooterTest
     {
         public override void OnReady() { }
         public override void Throw(Vector3 velocity) { }
+        protected override void AbstractImpact(Collider[] nearbyColliders) { }
     }
 }
