@@ -1,5 +1,5 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content.Shooter;
+using Quorvel.Game.Content;
 using Quorvel.Game.Tests.Shooter;
 
 namespace Quorvel.Game.Tests.Weapons;
@@ -11,8 +11,8 @@ public sealed class WeaponPickUpTests : ShooterTest
 
     public WeaponPickUpTests() : base(1f / 60f)
     {
-        ShooterTownDrillScene.Register();
-        SceneManager.LoadScene(ShooterTownDrillScene.Name);
+        SceneManager.Register(SceneCatalog.ShooterTownDrill);
+        SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);
         Host.Step(90); // the rifle is drawn
         _hero = PlayerBehaviour.instance!;
     }
