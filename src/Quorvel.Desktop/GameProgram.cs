@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvel.Engine;
 using Quorvel.Engine.Raylib;
+using Quorvel.Game;
 using Quorvel.Game.Content;
 using Quorvel.Platform.Ads;
 using Quorvel.Platform.Services;
@@ -39,6 +40,7 @@ public static class GameProgram
         if (options.AdsSim is not null) AdSdk.StartupSimulation = AdSimSettings.Load(options.AdsSim);
         if (options.RemoteConfig is not null) RemoteConfigSettings.Source = options.RemoteConfig;
 
+        GameLayers.Define();
         SceneCatalog.RegisterAll();
         SceneBuildEntry? start = options.Scene is null ? FirstScene() : SceneManager.Resolve(options.Scene);
         if (start is null)

@@ -13,6 +13,7 @@ public abstract class EngineTest : IDisposable
         EngineLoop.Reset();
         Log.ConsoleInfo = false;
         Logs = Log.Capture();
+        TestLayers.Define();
         Host = new HeadlessHost(frameDelta);
     }
 

@@ -22,6 +22,7 @@ public abstract class GameTest : IDisposable
         SettingsFolder = Path.Combine(Path.GetTempPath(), "quorvel-game-test-" + Guid.NewGuid().ToString("N"));
         SettingsStore.Reset();
         SettingsStore.Open(SettingsFolder);
+        GameLayers.Define();
         Host = new HeadlessHost(frameDelta);
     }
 

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Game;
 
 namespace Quorvel.Bench;
 
@@ -66,7 +67,7 @@ public static class PhysicsBenchScenes
         var walkers = new CharacterController[count];
         for (int i = 0; i < count; i++)
         {
-            var go = new GameObject("Walker" + i) { layer = LayerNames.Player };
+            var go = new GameObject("Walker" + i) { layer = GameLayers.Player };
             go.transform.position = new Vector3(-30f + (i % 10) * 6f, 0f, 20f + (i / 10) * 6f);
             CharacterController cc = go.AddComponent<CharacterController>();
             cc.height = 1.8f;
@@ -83,16 +84,16 @@ public static class PhysicsBenchScenes
         var rear = new WheelCollider[count][];
         for (int c = 0; c < count; c++)
         {
-            var root = new GameObject("Car" + c) { layer = LayerNames.Vehicle };
+            var root = new GameObject("Car" + c) { layer = GameLayers.Vehicle };
             root.transform.position = new Vector3(-30f + c * 15f, 0.5f, -30f);
-            var chassis = new GameObject("Chassis") { layer = LayerNames.Vehicle };
+            var chassis = new GameObject("Chassis") { layer = GameLayers.Vehicle };
             chassis.transform.SetParent(root.transform, false);
             chassis.transform.localPosition = new Vector3(0f, 0.45f, 0f);
             chassis.AddComponent<BoxCollider>().size = new Vector3(1.8f, 0.6f, 4f);
             var wheels = new WheelCollider[4];
             for (int w = 0; w < 4; w++)
             {
-                var go = new GameObject("Wheel" + w) { layer = LayerNames.Vehicle };
+                var go = new GameObject("Wheel" + w) { layer = GameLayers.Vehicle };
                 go.transform.SetParent(root.transform, false);
                 go.transform.localPosition = new Vector3(w % 2 == 0 ? -0.8f : 0.8f, 0.3f, w < 2 ? 1.3f : -1.3f);
                 wheels[w] = go.AddComponent<WheelCollider>();

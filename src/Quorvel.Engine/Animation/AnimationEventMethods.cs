@@ -12,7 +12,7 @@ internal static class AnimationEventMethods
 
     private static MethodInfo? Search(Type type, string name)
     {
-        // Private handlers count too (a zombie's blow is private); the most derived declaration wins.
+        // Private handlers count too (event handlers are often private); the most derived declaration wins.
         for (Type? t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
             MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,

@@ -276,7 +276,7 @@ public sealed class Animator : Behaviour
         layer.Current = StatePlayback.Enter(state, float.IsFinite(normalizedTime) ? normalizedTime : 0f);
         layer.InTransition = false;
         layer.CurrentIsSnapshot = false;
-        layer.States[state].Player?.Prepare(_floats);
+        layer.States[state].Sampler?.Prepare(_floats);
     }
 
     /// <summary>Cross-fades to a state over <paramref name="seconds"/> (layer -1: the first layer that has it).</summary>
@@ -319,8 +319,8 @@ public sealed class Animator : Behaviour
     private static AnimatorStateInfo Info(LayerPlayback layer, in StatePlayback playback)
     {
         StateRuntime state = layer.States[playback.State];
-        float length = state.Player?.Duration ?? 1f;
-        return new AnimatorStateInfo(state.State, (float)playback.Time, length, state.State.speed, state.Player?.Looping ?? false);
+        float length = state.Sampler?.Duration ?? 1f;
+        return new AnimatorStateInfo(state.State, (float)playback.Time, length, state.State.speed, state.Sampler?.Looping ?? false);
     }
 
     // Bones ------------------------------------------------------------------------------------------
@@ -503,10 +503,10 @@ public sealed class Animator : Behaviour
     {
         StateRuntime state = states[playback.State];
         float duration = 1f;
-        if (state.Player is not null)
+        if (state.Sampler is not null)
         {
-            state.Player.Prepare(_floats);
-            duration = state.Player.Duration;
+            state.Sampler.Prepare(_floats);
+            duration = state.Sampler.Duration;
         }
         playback.PreviousTime = playback.JustEntered ? playback.Time - 1e-7 : playback.Time;
         playback.JustEntered = false;
@@ -515,13 +515,13 @@ public sealed class Animator : Behaviour
 
     private void CollectEvents(in StatePlayback playback, StateRuntime state)
     {
-        AnimationClip? clip = state.Player?.Dominant;
+        AnimationClip? clip = state.Sampler?.Dominant;
         if (clip is null) return;
         int count = clip.EventCount;
         if (count == 0) return;
         double from = playback.PreviousTime, to = playback.Time;
         if (from == to) return;
-        bool looping = state.Player!.Looping;
+        bool looping = state.Sampler!.Looping;
         if (to > from)
         {
             long first = looping ? (long)Math.Floor(from) : 0, last = looping ? (long)Math.Floor(to) : 0;
@@ -560,7 +560,7 @@ public sealed class Animator : Behaviour
         }
         if (layer.InTransition || layer.CurrentIsSnapshot) return;
         StateRuntime current = layer.States[layer.Current.State];
-        bool looping = current.Player?.Looping ?? true;
+        bool looping = current.Sampler?.Looping ?? true;
         TransitionRuntime[] own = current.Transitions;
         for (int i = 0; i < own.Length; i++)
         {
@@ -622,7 +622,7 @@ public sealed class Animator : Behaviour
     private void Begin(LayerPlayback layer, int destination, float duration, float offset)
     {
         StatePlayback entering = StatePlayback.Enter(destination, offset);
-        layer.States[destination].Player?.Prepare(_floats);
+        layer.States[destination].Sampler?.Prepare(_floats);
         if (duration <= 0f)
         {
             layer.Current = entering;
@@ -664,7 +664,7 @@ public sealed class Animator : Behaviour
     {
         if (weight <= 0f) return;
         StateRuntime state = layer.States[playback.State];
-        state.Player?.Accumulate(layer.Output, playback.Time, weight, _speed * state.State.speed, ref root);
+        state.Sampler?.Accumulate(layer.Output, playback.Time, weight, _speed * state.State.speed, ref root);
     }
 
     private void WritePose()

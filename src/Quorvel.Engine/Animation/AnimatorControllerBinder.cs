@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Quorvel.Engine;
 
 /// <summary>
-/// Turns a controller asset into one animator's playback: parameter slots, motion players and resolved
+/// Turns a controller asset into one animator's playback: parameter slots, motion samplers and resolved
 /// transitions. Mistakes in the asset are reported once per controller version, not once per character.
 /// </summary>
 internal static class AnimatorControllerBinder
@@ -66,7 +66,7 @@ internal static class AnimatorControllerBinder
         string layerContext = $"{context}, layer '{layer.name}'";
         for (int s = 0; s < states.Count; s++)
         {
-            runtimes[s] = new StateRuntime(states[s], MotionPlayer.Create(states[s].motion, controller, layerContext));
+            runtimes[s] = new StateRuntime(states[s], MotionSampler.Create(states[s].motion, controller, layerContext));
             index[states[s]] = s;
         }
         for (int s = 0; s < states.Count; s++)

@@ -23,7 +23,7 @@ public sealed class BlendTree : Motion
 
     public IReadOnlyList<ChildMotion> children => _children;
 
-    /// <summary>Bumped by every change, so animators rebuild their players.</summary>
+    /// <summary>Bumped by every change, so animators rebuild their samplers.</summary>
     internal int Version { get; private set; }
 
     public override float averageDuration => _children.Count > 0 ? _children[0].motion.averageDuration / ChildScale(_children[0]) : 1f;

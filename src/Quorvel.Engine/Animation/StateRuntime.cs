@@ -1,15 +1,15 @@
 namespace Quorvel.Engine;
 
-/// <summary>A state of one animator: the asset, its motion player and its resolved transitions.</summary>
+/// <summary>A state of one animator: the asset, its motion sampler and its resolved transitions.</summary>
 internal sealed class StateRuntime
 {
-    public StateRuntime(AnimatorState state, MotionPlayer? player)
+    public StateRuntime(AnimatorState state, MotionSampler? sampler)
     {
         State = state;
-        Player = player;
+        Sampler = sampler;
     }
 
     public readonly AnimatorState State;
-    public readonly MotionPlayer? Player;
+    public readonly MotionSampler? Sampler;
     public TransitionRuntime[] Transitions = Array.Empty<TransitionRuntime>();
 }

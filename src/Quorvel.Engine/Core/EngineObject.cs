@@ -2,7 +2,7 @@ namespace Quorvel.Engine;
 
 /// <summary>
 /// Base of everything that lives in a scene. A destroyed object stays reachable by old references but
-/// reads as false, so <c>if (weapon)</c> is the test for "still alive".
+/// reads as false, so <c>if (thing)</c> is the test for "still alive".
 /// </summary>
 public abstract class EngineObject
 {

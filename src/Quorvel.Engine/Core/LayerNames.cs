@@ -1,8 +1,8 @@
 namespace Quorvel.Engine;
 
 /// <summary>
-/// The table of layer names (index 0..31). The first rows are the engine's own; the game's layers sit
-/// from 8 up, where scene data expects them.
+/// The table of layer names (index 0..31). The first rows are the engine's own; rows from 8 up are free
+/// for the program to name at start-up with <see cref="Define"/>.
 /// </summary>
 public static class LayerNames
 {
@@ -12,9 +12,8 @@ public static class LayerNames
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Player = 8;
-    public const int EnemyDamagable = 9;
-    public const int Vehicle = 10;
+    /// <summary>The first row the engine leaves for the program's own layers.</summary>
+    public const int FirstFree = 8;
 
     private static readonly string[] Names = CreateDefaultTable();
 
@@ -27,9 +26,6 @@ public static class LayerNames
         names[IgnoreRaycast] = "Ignore Raycast";
         names[Water] = "Water";
         names[UI] = "UI";
-        names[Player] = "Player";
-        names[EnemyDamagable] = "EnemyDamagable";
-        names[Vehicle] = "Vehicle";
         return names;
     }
 
@@ -45,7 +41,7 @@ public static class LayerNames
         return -1;
     }
 
-    /// <summary>Names a free layer (scene data that brings its own layers). Renaming a used row is refused.</summary>
+    /// <summary>Names a free layer; naming a row again with its own name is a no-op, renaming a used row is refused.</summary>
     public static bool Define(int layer, string name)
     {
         if (layer is < 0 or >= Count || string.IsNullOrEmpty(name))

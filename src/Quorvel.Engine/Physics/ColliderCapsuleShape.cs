@@ -14,7 +14,7 @@ internal sealed class ColliderCapsuleShape : CapsuleShape, IColliderShape
 
     /// <summary>
     /// The exact ray test of a capsule (side, then the two end balls) in place of the library's iterative one for any
-    /// convex shape: every enemy's line of sight ends on the hero's capsule. Same answers: a ray starting inside hits
+    /// convex shape: sight lines usually end on a character's capsule. Same answers: a ray starting inside hits
     /// at 0 with no normal.
     /// </summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)

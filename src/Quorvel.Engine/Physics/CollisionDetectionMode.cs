@@ -4,6 +4,6 @@ namespace Quorvel.Engine;
 public enum CollisionDetectionMode
 {
     Discrete = 0,
-    /// <summary>Swept tests for fast bodies (grenades, bullets with bodies); costs more.</summary>
+    /// <summary>Swept tests for fast bodies (small thrown or fired bodies); costs more.</summary>
     Continuous = 1,
 }

@@ -177,7 +177,7 @@ public sealed class RenderSystem : EngineSystem
             bool inView = view.Intersects(bounds);
             bool casts = frame.SunShadows && r.castShadows && !material.transparent && CastsIntoView(view, shadowFrustum, bounds, frame.SunDirection);
             if (!inView && !casts) continue;
-            // Even the hero's shadow is the box proxy: the shadow map's texels are coarser than the difference.
+            // Even a close character's shadow is the box proxy: the shadow map's texels are coarser than the difference.
             if (casts) frame.ShadowCasters.AddSkinned(r.shadowMesh ?? mesh, material, r.Palette, r.bones.Length, 0f);
             if (!inView) continue;
             visible++;

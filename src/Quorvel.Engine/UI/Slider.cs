@@ -2,7 +2,7 @@ namespace Quorvel.Engine.UI;
 
 /// <summary>
 /// A value in a range picked by pressing or dragging along the track (the parent of the fill or handle).
-/// <see cref="onValueChanged"/> runs on every change, by the player or by code.
+/// <see cref="onValueChanged"/> runs on every change, by the user or by code.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {

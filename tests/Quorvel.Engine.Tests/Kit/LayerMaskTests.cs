@@ -6,10 +6,10 @@ public sealed class LayerMaskTests : EngineTest
     [InlineData("Default", 0)]
     [InlineData("Ignore Raycast", 2)]
     [InlineData("UI", 5)]
-    [InlineData("Player", 8)]
-    [InlineData("EnemyDamagable", 9)]
-    [InlineData("Vehicle", 10)]
-    [InlineData("player", -1)]
+    [InlineData("Mover", 8)]
+    [InlineData("Target", 9)]
+    [InlineData("Wheeled", 10)]
+    [InlineData("mover", -1)]
     [InlineData("NoSuchLayer", -1)]
     [InlineData("", -1)]
     public void NamesMapToTheirIndexesBothWays(string name, int layer)
@@ -21,7 +21,7 @@ public sealed class LayerMaskTests : EngineTest
     [Fact]
     public void GetMaskSetsOneBitPerNamedLayerAndLogsUnknownNames()
     {
-        Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Player", "Vehicle"));
+        Assert.Equal((1 << 8) | (1 << 10), LayerMask.GetMask("Mover", "Wheeled"));
         Assert.Equal(1 << 5, LayerMask.GetMask("UI", "Nope"));
         Assert.True(Logs.Contains("LayerMask: no layer named 'Nope'."));
         Assert.Equal(0, LayerMask.GetMask(null));
@@ -42,9 +42,10 @@ public sealed class LayerMaskTests : EngineTest
         Assert.True(LayerNames.Define(29, "TestOnlyLayer"));
         Assert.Equal(29, LayerMask.NameToLayer("TestOnlyLayer"));
         Assert.False(LayerNames.Define(29, "Other"));
-        Assert.False(LayerNames.Define(30, "Player"));
+        Assert.False(LayerNames.Define(30, "Mover"));
+        Assert.True(LayerNames.Define(TestLayers.Mover, "Mover"));
         Assert.False(LayerNames.Define(40, "Far"));
         Assert.Equal("", LayerMask.LayerToName(30));
-        Assert.True(Logs.Contains("LayerNames: cannot name layer 30 'Player'"));
+        Assert.True(Logs.Contains("LayerNames: cannot name layer 30 'Mover'"));
     }
 }

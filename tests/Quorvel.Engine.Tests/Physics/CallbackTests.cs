@@ -136,14 +136,14 @@ public class CallbackTests : PhysicsTest
     public void IgnoredLayersPassThroughEachOther()
     {
         Ground();
-        GameObject slab = Box("Slab", new Vector3(0f, 2f, 0f), new Vector3(4f, 0.2f, 4f), layer: LayerNames.Vehicle);
+        GameObject slab = Box("Slab", new Vector3(0f, 2f, 0f), new Vector3(4f, 0.2f, 4f), layer: TestLayers.Wheeled);
         Rigidbody ball = DynamicSphere("Ghost", new Vector3(0f, 4f, 0f), 0.3f);
-        ball.gameObject.layer = LayerNames.Player;
-        Physics.IgnoreLayerCollision(LayerNames.Player, LayerNames.Vehicle);
+        ball.gameObject.layer = TestLayers.Mover;
+        Physics.IgnoreLayerCollision(TestLayers.Mover, TestLayers.Wheeled);
 
         StepSeconds(2f);
 
-        Assert.True(Physics.GetIgnoreLayerCollision(LayerNames.Vehicle, LayerNames.Player));
+        Assert.True(Physics.GetIgnoreLayerCollision(TestLayers.Wheeled, TestLayers.Mover));
         Assert.InRange(ball.transform.position.Y, 0.25f, 0.35f);
         Assert.True(slab);
     }

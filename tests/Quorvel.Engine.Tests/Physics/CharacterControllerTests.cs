@@ -7,7 +7,7 @@ public class CharacterControllerTests : PhysicsTest
     /// <summary>A 1.8 m hero with its origin at the feet, like the game's character set-up.</summary>
     private static CharacterController Hero(Vector3 feet)
     {
-        var go = new GameObject("Hero") { layer = LayerNames.Player };
+        var go = new GameObject("Hero") { layer = TestLayers.Mover };
         go.transform.position = feet;
         CharacterController cc = go.AddComponent<CharacterController>();
         cc.height = 1.8f;

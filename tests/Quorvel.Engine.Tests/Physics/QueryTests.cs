@@ -44,11 +44,11 @@ public class QueryTests : PhysicsTest
         Box("Ignored", new Vector3(0f, 0f, 2f), Vector3.One, layer: LayerNames.IgnoreRaycast);
         GameObject zone = Box("Zone", new Vector3(0f, 0f, 4f), Vector3.One);
         zone.GetComponent<BoxCollider>()!.isTrigger = true;
-        Box("Player", new Vector3(0f, 0f, 6f), Vector3.One, layer: LayerNames.Player);
+        Box("Mover", new Vector3(0f, 0f, 6f), Vector3.One, layer: TestLayers.Mover);
         Box("Wall", new Vector3(0f, 0f, 8f), Vector3.One);
 
         Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit byDefault);
-        Assert.Equal("Player", byDefault.collider.name);
+        Assert.Equal("Mover", byDefault.collider.name);
         Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit withTriggers, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
         Assert.Equal("Zone", withTriggers.collider.name);
         Physics.Raycast(Vector3.Zero, Vectors.Forward, out RaycastHit everything, 100f, Physics.AllLayers);
@@ -94,7 +94,7 @@ public class QueryTests : PhysicsTest
     {
         Ground();
         // Starts inside a capsule-sized box (like the ground check starting inside the hero).
-        Box("Body", new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 0.8f), layer: LayerNames.Player);
+        Box("Body", new Vector3(0f, 1f, 0f), new Vector3(0.8f, 2f, 0.8f), layer: TestLayers.Mover);
 
         Assert.True(Physics.SphereCast(new Vector3(0f, 1f, 0f), 0.3f, Vectors.Down, out RaycastHit hit, 1.2f));
         Assert.Equal("Ground", hit.collider.name);
@@ -124,7 +124,7 @@ public class QueryTests : PhysicsTest
     public void BlastSphereFindsOnlyCollidersThatOverlapIt(float distanceToSurface, bool found)
     {
         // The soldier's near surface sits exactly at the given distance from the blast.
-        Box("Soldier", new Vector3(distanceToSurface + 0.25f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), layer: LayerNames.EnemyDamagable);
+        Box("Soldier", new Vector3(distanceToSurface + 0.25f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f), layer: TestLayers.Target);
         Vector3 blast = new(0f, 1f, 0f);
 
         Collider[] all = Physics.OverlapSphere(blast, 5f);

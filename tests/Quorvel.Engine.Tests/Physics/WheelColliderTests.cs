@@ -15,15 +15,15 @@ public class WheelColliderTests : PhysicsTest
     /// <summary>A 1200 kg car: 2 × 4 m chassis, wheels 0.35 m at ±0.8 m across and ±1.3 m along.</summary>
     private static TestCar Car(Vector3 position)
     {
-        var root = new GameObject("Car") { layer = LayerNames.Vehicle };
+        var root = new GameObject("Car") { layer = TestLayers.Wheeled };
         root.transform.position = position;
-        var chassis = new GameObject("Chassis") { layer = LayerNames.Vehicle };
+        var chassis = new GameObject("Chassis") { layer = TestLayers.Wheeled };
         chassis.transform.SetParent(root.transform, false);
         chassis.transform.localPosition = new Vector3(0f, 0.45f, 0f);
         chassis.AddComponent<BoxCollider>().size = new Vector3(1.8f, 0.6f, 4f);
         WheelCollider Wheel(string name, float x, float z)
         {
-            var go = new GameObject(name) { layer = LayerNames.Vehicle };
+            var go = new GameObject(name) { layer = TestLayers.Wheeled };
             go.transform.SetParent(root.transform, false);
             go.transform.localPosition = new Vector3(x, 0.3f, z);
             WheelCollider w = go.AddComponent<WheelCollider>();

@@ -21,7 +21,7 @@ public sealed class SoldierFixture
 
     public SoldierFixture(Vector3 position, float yaw = 0f, Action<EnemyBehaviour>? configure = null, float headMultiplier = 3f)
     {
-        Root = new GameObject("Soldier") { layer = LayerNames.EnemyDamagable };
+        Root = new GameObject("Soldier") { layer = GameLayers.EnemyDamagable };
         Root.SetActive(false);
         Root.transform.position = position;
         Root.transform.rotation = Rotations.Euler(0f, yaw, 0f);
@@ -82,7 +82,7 @@ public sealed class SoldierFixture
 
     private Transform Child(string name, Vector3 localPosition)
     {
-        var go = new GameObject(name) { layer = LayerNames.EnemyDamagable };
+        var go = new GameObject(name) { layer = GameLayers.EnemyDamagable };
         go.transform.SetParent(Root.transform, false);
         go.transform.localPosition = localPosition;
         return go.transform;

@@ -186,7 +186,7 @@ public sealed class SoldierTransitionTests : EnemyTest
     public void ACarBetweenThemHidesAWalkingHeroButNotOneAtTheWheel()
     {
         SoldierFixture soldier = Soldier();
-        var car = new GameObject("Car") { layer = LayerNames.Vehicle };
+        var car = new GameObject("Car") { layer = GameLayers.Vehicle };
         car.transform.position = new Vector3(0f, 1f, 17f);
         car.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 4.5f);
         car.AddComponent<Vehicle>();

@@ -9,7 +9,7 @@ public sealed class ZombieBlowTests : EnemyTest
     {
         CreateGround();
         PlayerBehaviour hero = CreateHero(new Vector3(0f, 0f, 1f));
-        var arm = new GameObject("Arm") { layer = LayerNames.Player };
+        var arm = new GameObject("Arm") { layer = GameLayers.Player };
         arm.transform.SetParent(hero.transform, false);
         arm.transform.localPosition = new Vector3(0f, 1f, -0.1f);
         arm.AddComponent<SphereCollider>().radius = 0.2f;

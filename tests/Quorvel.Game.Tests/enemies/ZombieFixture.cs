@@ -16,7 +16,7 @@ public sealed class ZombieFixture
 
     public ZombieFixture(Vector3 position, float yaw = 0f, Action<ZombieBehaviour>? configure = null, float headMultiplier = 2f)
     {
-        Root = new GameObject("Zombie") { layer = LayerNames.EnemyDamagable };
+        Root = new GameObject("Zombie") { layer = GameLayers.EnemyDamagable };
         Root.SetActive(false);
         Root.transform.position = position;
         Root.transform.rotation = Rotations.Euler(0f, yaw, 0f);
@@ -60,7 +60,7 @@ public sealed class ZombieFixture
 
     private Transform Child(string name, Vector3 localPosition)
     {
-        var go = new GameObject(name) { layer = LayerNames.EnemyDamagable };
+        var go = new GameObject(name) { layer = GameLayers.EnemyDamagable };
         go.transform.SetParent(Root.transform, false);
         go.transform.localPosition = localPosition;
         return go.transform;

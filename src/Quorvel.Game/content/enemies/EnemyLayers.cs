@@ -12,10 +12,10 @@ public static class EnemyLayers
     public const int Capsule = LayerNames.IgnoreRaycast;
 
     /// <summary>Hit parts: the hero's bullets and aim find them here.</summary>
-    public const int HitParts = LayerNames.EnemyDamagable;
+    public const int HitParts = GameLayers.EnemyDamagable;
 
     /// <summary>What an enemy's line of sight can hit: walls, the hero and vehicles, never other enemies.</summary>
-    public static LayerMask Sight => new((1 << LayerNames.Default) | (1 << LayerNames.Player) | (1 << LayerNames.Vehicle));
+    public static LayerMask Sight => new((1 << LayerNames.Default) | (1 << GameLayers.Player) | (1 << GameLayers.Vehicle));
 
     /// <summary>What a soldier's bullets can hit: the same as its eyes.</summary>
     public static LayerMask Bullets => Sight;
@@ -30,6 +30,6 @@ public static class EnemyLayers
         NavMeshBuildSettings settings = NavMesh.defaultBuildSettings;
         int without = settings.includedLayers & ~(1 << HitParts);
         if (without != settings.includedLayers) NavMesh.defaultBuildSettings = settings with { includedLayers = without };
-        Physics.IgnoreLayerCollision(LayerNames.Player, HitParts);
+        Physics.IgnoreLayerCollision(GameLayers.Player, HitParts);
     }
 }

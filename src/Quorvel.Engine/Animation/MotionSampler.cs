@@ -1,10 +1,10 @@
 namespace Quorvel.Engine;
 
 /// <summary>
-/// One animator's player of a motion: resolves blend parameters once, keeps its own blend weights, and
+/// One animator's sampler of a motion: resolves blend parameters once, keeps its own blend weights, and
 /// adds the motion's pose into a buffer. Built when an animator binds its controller.
 /// </summary>
-internal abstract class MotionPlayer
+internal abstract class MotionSampler
 {
     /// <summary>Seconds per normalized unit at speed 1, for the current blend.</summary>
     public float Duration = 1f;
@@ -20,12 +20,12 @@ internal abstract class MotionPlayer
     /// <summary>Adds the pose at <paramref name="normalizedTime"/>; root velocity is scaled by <paramref name="rate"/>.</summary>
     public abstract void Accumulate(PoseBuffer pose, double normalizedTime, float weight, float rate, ref Vector3 rootVelocity);
 
-    public static MotionPlayer? Create(Motion? motion, AnimatorController controller, string context)
+    public static MotionSampler? Create(Motion? motion, AnimatorController controller, string context)
         => motion switch
         {
             null => null,
-            AnimationClip clip => new ClipPlayer(clip),
-            BlendTree tree => new BlendTreePlayer(tree, controller, context),
+            AnimationClip clip => new ClipSampler(clip),
+            BlendTree tree => new BlendTreeSampler(tree, controller, context),
             _ => null,
         };
 }

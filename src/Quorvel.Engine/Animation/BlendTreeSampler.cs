@@ -1,31 +1,31 @@
 namespace Quorvel.Engine;
 
-internal sealed class BlendTreePlayer : MotionPlayer
+internal sealed class BlendTreeSampler : MotionSampler
 {
     private const float NegligibleWeight = 1e-3f;
 
     private readonly BlendTreeType _type;
-    private readonly MotionPlayer?[] _children;
+    private readonly MotionSampler?[] _children;
     private readonly Vector2[] _positions;
     private readonly float[] _timeScales;
     private readonly float[] _weights;
     private readonly int _parameterX;
     private readonly int _parameterY;
 
-    public BlendTreePlayer(BlendTree tree, AnimatorController controller, string context)
+    public BlendTreeSampler(BlendTree tree, AnimatorController controller, string context)
     {
         _type = tree.blendType;
         var children = new List<ChildMotion>(tree.children);
         // A line of thresholds is searched in order.
         if (_type == BlendTreeType.Simple1D) children.Sort((a, b) => a.threshold.CompareTo(b.threshold));
         int n = children.Count;
-        _children = new MotionPlayer?[n];
+        _children = new MotionSampler?[n];
         _positions = new Vector2[n];
         _timeScales = new float[n];
         _weights = new float[n];
         for (int i = 0; i < n; i++)
         {
-            _children[i] = MotionPlayer.Create(children[i].motion, controller, context);
+            _children[i] = MotionSampler.Create(children[i].motion, controller, context);
             _positions[i] = _type == BlendTreeType.Simple1D ? new Vector2(children[i].threshold, 0f) : children[i].position;
             _timeScales[i] = BlendTree.ChildScale(children[i]);
         }
@@ -65,7 +65,7 @@ internal sealed class BlendTreePlayer : MotionPlayer
         for (int i = 0; i < n; i++)
         {
             float w = _weights[i];
-            MotionPlayer? child = _children[i];
+            MotionSampler? child = _children[i];
             if (w <= NegligibleWeight || child is null) continue;
             child.Prepare(floats);
             duration += w * child.Duration / _timeScales[i];
@@ -136,7 +136,7 @@ internal sealed class BlendTreePlayer : MotionPlayer
         for (int i = 0; i < _children.Length; i++)
         {
             float w = _weights[i];
-            MotionPlayer? child = _children[i];
+            MotionSampler? child = _children[i];
             if (w <= NegligibleWeight || child is null) continue;
             // Children share the tree's normalized time; each runs at the speed that keeps them in step.
             child.Accumulate(pose, normalizedTime, weight * w, rate * child.Duration / Duration, ref rootVelocity);

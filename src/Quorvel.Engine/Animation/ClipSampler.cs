@@ -1,10 +1,10 @@
 namespace Quorvel.Engine;
 
-internal sealed class ClipPlayer : MotionPlayer
+internal sealed class ClipSampler : MotionSampler
 {
     private readonly AnimationClip _clip;
 
-    public ClipPlayer(AnimationClip clip)
+    public ClipSampler(AnimationClip clip)
     {
         _clip = clip;
         clip.Bake();
