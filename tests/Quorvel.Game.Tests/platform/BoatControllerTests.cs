@@ -21,7 +21,7 @@ public sealed class BoatControllerTests : GameTest
 
     private BoatController Boat(Vector3 at)
     {
-        var root = new GameObject("Boat") { layer = LayerNames.Vehicle };
+        var root = new GameObject("Boat") { layer = GameLayers.Vehicle };
         root.transform.position = at;
         root.AddComponent<BoxCollider>().size = new Vector3(2f, 0.8f, 4.4f);
         Rigidbody body = root.AddComponent<Rigidbody>();

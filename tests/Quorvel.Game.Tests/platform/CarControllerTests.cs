@@ -25,7 +25,7 @@ public sealed class CarControllerTests : GameTest
 
     private CarController Car()
     {
-        var root = new GameObject("Car") { layer = LayerNames.Vehicle };
+        var root = new GameObject("Car") { layer = GameLayers.Vehicle };
         root.transform.position = new Vector3(0f, 0.3f, 0f);
         CarController car = CarAssembly.Build(root, CarLayout.Hatchback);
         Host.StepSeconds(1f);
