@@ -15,6 +15,8 @@ internal sealed class VehicleSimulator
     private const float RollingResistance = 0.015f;
     /// <summary>Below this speed along the tyre, a car nobody drives grips like a parked one (no creeping).</summary>
     private const float ParkedSpeed = 0.1f;
+    /// <summary>Passes over the tyres per sub-step; four settle a parked car to well under a millimetre a second.</summary>
+    private const int TyrePasses = 4;
 
     private readonly QueryEngine _queries;
     private readonly WheelContact[] _contacts = new WheelContact[16];
@@ -26,6 +28,10 @@ internal sealed class VehicleSimulator
         public float Compression;
         public float Load;
         public Rigidbody? GroundBody;
+        /// <summary>What the tyre has pushed so far this sub-step, along and across, and the brake's part of it.</summary>
+        public float AppliedLong, AppliedLat, Hold;
+
+        public void StartTyreSolve() => AppliedLong = AppliedLat = Hold = 0f;
     }
 
     public VehicleSimulator(QueryEngine queries) => _queries = queries;
@@ -56,13 +62,18 @@ internal sealed class VehicleSimulator
         int substeps = rb.Substeps.For(speed);
         float h = dt / substeps;
         float sprungMass = rb.mass / count;
+        // Gravity acts once, in the world step after all sub-steps.
+        Vector3 gravityAhead = Physics.gravity * dt;
         for (int s = 0; s < substeps; s++)
         {
             // All springs first, then all tyres, so grip acts on what the springs left.
             for (int i = 0; i < count; i++)
                 if (_contacts[i].Grounded) ApplySuspension(wheels[i], body, ref _contacts[i], h, sprungMass * gravity);
-            for (int i = 0; i < count; i++)
-                if (_contacts[i].Grounded) ApplyTyre(wheels[i], body, ref _contacts[i], h, grounded, !input, s == 0);
+            // The tyres share one body: a few passes let each wheel answer what the others already did.
+            for (int i = 0; i < count; i++) _contacts[i].StartTyreSolve();
+            for (int pass = 0; pass < TyrePasses; pass++)
+                for (int i = 0; i < count; i++)
+                    if (_contacts[i].Grounded) ApplyTyre(wheels[i], body, ref _contacts[i], h, gravityAhead, !input, pass == 0, s == 0 && pass == TyrePasses - 1);
         }
         for (int i = 0; i < count; i++)
         {
@@ -137,27 +148,30 @@ internal sealed class VehicleSimulator
         if (c.Load > 0f) Impulse(body, c.Normal * (c.Load * h), c.Point + c.Up * w.forceAppPointDistance, c.GroundBody);
     }
 
-    private static void ApplyTyre(WheelCollider w, JBody body, ref WheelContact c, float h, int grounded, bool parked, bool firstSubstep)
+    private static void ApplyTyre(WheelCollider w, JBody body, ref WheelContact c, float h, Vector3 gravityAhead, bool parked, bool firstPass, bool report)
     {
         float load = c.Load;
-        // Tyre: drive, brake and rolling resistance along the wheel, grip across it.
-        Vector3 v = PointVelocity(body, c.Point);
+        // Tyre: drive, brake and rolling resistance along the wheel, grip across it. The velocity the
+        // tyre answers includes the pull of gravity still to come this step, so a car held on a slope
+        // stays put instead of sliding down by one step's worth of gravity every step.
+        Vector3 v = PointVelocity(body, c.Point) + gravityAhead;
         float vLong = Vector3.Dot(v, c.Forward);
         float vLat = Vector3.Dot(v, c.Side);
-        float massLong = EffectiveMass(body, c.Point, c.Forward) / grounded;
-        float massLat = EffectiveMass(body, c.Point, c.Side) / grounded;
+        float massLong = EffectiveMass(body, c.Point, c.Forward);
+        float massLat = EffectiveMass(body, c.Point, c.Side);
 
+        // The drive pushes once per sub-step; brake and rolling resistance then hold what is left of the
+        // wheel's speed, up to their torque.
         float drive = w.motorTorque / w.radius * h;
-        float stop = -(vLong * massLong + drive);
         float holdLimit = (w.brakeTorque / w.radius + RollingResistance * load + w.wheelDampingRate / w.radius) * h;
         if (parked && MathF.Abs(vLong) < ParkedSpeed) holdLimit = MathF.Max(holdLimit, w.forwardFriction.PeakGrip * load * h);
-        float hold = Mathf.Clamp(stop, -holdLimit, holdLimit);
-        float longitudinal = drive + hold;
+        float pendingDrive = firstPass ? drive : 0f;
+        c.Hold = Mathf.Clamp(c.Hold - (vLong * massLong + pendingDrive), -holdLimit, holdLimit);
+        float longitudinal = drive + c.Hold;
+        float lateral = c.AppliedLat - vLat * massLat;
 
-        float lateral = -vLat * massLat;
         float peak = w.sidewaysFriction.PeakGrip * load * h;
         if (MathF.Abs(lateral) > peak) lateral = MathF.Sign(lateral) * w.sidewaysFriction.SlidingGrip * load * h;
-
         float peakLong = w.forwardFriction.PeakGrip * load * h;
         if (MathF.Abs(longitudinal) > peakLong) longitudinal = MathF.Sign(longitudinal) * w.forwardFriction.SlidingGrip * load * h;
 
@@ -170,9 +184,12 @@ internal sealed class VehicleSimulator
             longitudinal *= k;
             lateral *= k;
         }
-        Impulse(body, c.Forward * longitudinal + c.Side * lateral, c.Point + c.Up * w.forceAppPointDistance, c.GroundBody);
+        float deltaLong = longitudinal - c.AppliedLong, deltaLat = lateral - c.AppliedLat;
+        c.AppliedLong = longitudinal;
+        c.AppliedLat = lateral;
+        Impulse(body, c.Forward * deltaLong + c.Side * deltaLat, c.Point + c.Up * w.forceAppPointDistance, c.GroundBody);
 
-        if (firstSubstep)
+        if (report)
         {
             w.Hit.force = load;
             w.Hit.forwardForce = h > 0f ? longitudinal / h : 0f;

@@ -4,52 +4,11 @@ namespace Quorvel.Engine.Tests.PhysicsTests;
 
 public class WheelColliderTests : PhysicsTest
 {
-    private sealed class TestCar
-    {
-        public Rigidbody Body = null!;
-        public WheelCollider[] Front = null!;
-        public WheelCollider[] Rear = null!;
-        public IEnumerable<WheelCollider> All => Front.Concat(Rear);
-    }
-
-    /// <summary>A 1200 kg car: 2 × 4 m chassis, wheels 0.35 m at ±0.8 m across and ±1.3 m along.</summary>
-    private static TestCar Car(Vector3 position)
-    {
-        var root = new GameObject("Car") { layer = TestLayers.Wheeled };
-        root.transform.position = position;
-        var chassis = new GameObject("Chassis") { layer = TestLayers.Wheeled };
-        chassis.transform.SetParent(root.transform, false);
-        chassis.transform.localPosition = new Vector3(0f, 0.45f, 0f);
-        chassis.AddComponent<BoxCollider>().size = new Vector3(1.8f, 0.6f, 4f);
-        WheelCollider Wheel(string name, float x, float z)
-        {
-            var go = new GameObject(name) { layer = TestLayers.Wheeled };
-            go.transform.SetParent(root.transform, false);
-            go.transform.localPosition = new Vector3(x, 0.3f, z);
-            WheelCollider w = go.AddComponent<WheelCollider>();
-            w.radius = 0.35f;
-            w.suspensionDistance = 0.25f;
-            return w;
-        }
-        var car = new TestCar
-        {
-            Front = new[] { Wheel("FL", -0.8f, 1.3f), Wheel("FR", 0.8f, 1.3f) },
-            Rear = new[] { Wheel("RL", -0.8f, -1.3f), Wheel("RR", 0.8f, -1.3f) },
-        };
-        car.Body = root.AddComponent<Rigidbody>();
-        car.Body.mass = 1200f;
-        car.Body.centerOfMass = new Vector3(0f, 0.2f, 0f);
-        car.Front[0].ConfigureVehicleSubsteps(5f, 5, 1);
-        return car;
-    }
-
-    private static float ForwardSpeed(TestCar car) => Vector3.Dot(car.Body.velocity, car.Body.transform.forward);
-
-    [Fact]
+        [Fact]
     public void ParkedCarSettlesOnItsSuspensionAndDoesNotJitter()
     {
         Ground();
-        TestCar car = Car(new Vector3(0f, 0.5f, 0f));
+        TestCar car = TestCar.Build(new Vector3(0f, 0.5f, 0f));
         StepSeconds(3f);
 
         Vector3 settled = car.Body.transform.position;
@@ -76,13 +35,13 @@ public class WheelColliderTests : PhysicsTest
     public void RearWheelDriveMovesTheCarByItsRearWheelsOnly()
     {
         Ground();
-        TestCar car = Car(new Vector3(0f, 0.5f, 0f));
+        TestCar car = TestCar.Build(new Vector3(0f, 0.5f, 0f));
         StepSeconds(1f);
 
         foreach (WheelCollider w in car.Rear) w.motorTorque = 500f;
         StepSeconds(3f);
 
-        Assert.True(ForwardSpeed(car) > 3f, $"speed {ForwardSpeed(car)}");
+        Assert.True(car.ForwardSpeed > 3f, $"speed {car.ForwardSpeed}");
         car.Rear[0].GetGroundHit(out WheelHit rear);
         car.Front[0].GetGroundHit(out WheelHit front);
         Assert.True(rear.forwardForce > 500f, $"rear force {rear.forwardForce}");
@@ -90,23 +49,23 @@ public class WheelColliderTests : PhysicsTest
         Assert.True(car.Rear[0].rpm > 50f);
 
         // With the rear wheels off the ground, the same torque does not move the car.
-        TestCar lifted = Car(new Vector3(10f, 0.5f, 0f));
+        TestCar lifted = TestCar.Build(new Vector3(10f, 0.5f, 0f));
         foreach (WheelCollider w in lifted.Rear) w.center = new Vector3(0f, 2f, 0f);
         StepSeconds(1f);
         foreach (WheelCollider w in lifted.Rear) w.motorTorque = 500f;
         StepSeconds(2f);
-        Assert.True(MathF.Abs(ForwardSpeed(lifted)) < 0.05f, $"lifted car moved at {ForwardSpeed(lifted)}");
+        Assert.True(MathF.Abs(lifted.ForwardSpeed) < 0.05f, $"lifted car moved at {lifted.ForwardSpeed}");
     }
 
     [Fact]
     public void BrakeStopsTheCarAndHoldsIt()
     {
         Ground();
-        TestCar car = Car(new Vector3(0f, 0.5f, 0f));
+        TestCar car = TestCar.Build(new Vector3(0f, 0.5f, 0f));
         StepSeconds(1f);
         foreach (WheelCollider w in car.Rear) w.motorTorque = 800f;
         StepSeconds(4f);
-        Assert.True(ForwardSpeed(car) > 5f);
+        Assert.True(car.ForwardSpeed > 5f);
 
         foreach (WheelCollider w in car.All)
         {
@@ -125,7 +84,7 @@ public class WheelColliderTests : PhysicsTest
     public void SteeredCarDrivesInACircleWithoutTippingOver()
     {
         Ground();
-        TestCar car = Car(new Vector3(0f, 0.5f, 0f));
+        TestCar car = TestCar.Build(new Vector3(0f, 0.5f, 0f));
         StepSeconds(1f);
         foreach (WheelCollider w in car.Front) w.steerAngle = 25f;
 
@@ -135,7 +94,7 @@ public class WheelColliderTests : PhysicsTest
         for (int i = 0; i < 1500 && turnedWhileRecording < 360f; i++)
         {
             // A driver holding about 4 m/s.
-            foreach (WheelCollider w in car.Rear) w.motorTorque = ForwardSpeed(car) < 4f ? 400f : 0f;
+            foreach (WheelCollider w in car.Rear) w.motorTorque = car.ForwardSpeed < 4f ? 400f : 0f;
             Host.Step();
             Vector3 f = car.Body.transform.forward;
             float delta = Vectors.SignedAngle(lastForward, f, Vectors.Up);
@@ -160,7 +119,7 @@ public class WheelColliderTests : PhysicsTest
     public void WheelPoseFollowsSteeringAndSpin()
     {
         Ground();
-        TestCar car = Car(new Vector3(0f, 0.5f, 0f));
+        TestCar car = TestCar.Build(new Vector3(0f, 0.5f, 0f));
         StepSeconds(1f);
         car.Front[0].steerAngle = 30f;
         car.Front[0].GetWorldPose(out _, out Quaternion steered);
