@@ -4,7 +4,7 @@ namespace Quorvel.Engine.Tests.PhysicsTests;
 
 public class WheelColliderTests : PhysicsTest
 {
-        [Fact]
+    [Fact]
     public void ParkedCarSettlesOnItsSuspensionAndDoesNotJitter()
     {
         Ground();
