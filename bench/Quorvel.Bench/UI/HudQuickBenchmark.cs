@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
 
@@ -19,13 +18,13 @@ public sealed class HudQuickBenchmark : IQuickBenchmark
         host.Step(120);
         UiSystem ui = EngineLoop.Require<UiSystem>();
 
-        yield return ("hud200_ms", Median(() =>
+        yield return ("hud200_ms", FrameTimer.Median(() =>
         {
             UiSystem.MarkLayoutDirty();
             ui.FrameStart();
             ui.AfterLateUpdate();
         }));
-        yield return ("hud200_static_ms", Median(() =>
+        yield return ("hud200_static_ms", FrameTimer.Median(() =>
         {
             ui.FrameStart();
             ui.AfterLateUpdate();
@@ -41,19 +40,5 @@ public sealed class HudQuickBenchmark : IQuickBenchmark
         yield return ("hud200_draw_calls", backend.DrawCalls / (double)frames);
         EngineBackends.Install(new NullUiBackend());
         EngineLoop.Reset();
-    }
-
-    private static double Median(Action frame)
-    {
-        for (int i = 0; i < 200; i++) frame();
-        var samples = new double[500];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            frame();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Array.Sort(samples);
-        return samples[samples.Length / 2];
     }
 }

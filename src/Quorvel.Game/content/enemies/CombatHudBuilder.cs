@@ -24,6 +24,7 @@ public static class CombatHudBuilder
         BuildCrosshair(root);
         BuildHitMarkers(root);
         BuildHeadshot(root);
+        Hud.RadarBuilder.Build(root);
         canvas.gameObject.AddComponent<ScreenContainer>();
         return canvas;
     }

@@ -91,6 +91,7 @@ public static class SoldierTemplates
         bar.holder = holder;
         bar.fillImage = fill;
         bar.Arrow = FloatingBarBuilder.BuildArrow(holder);
+        root.AddComponent<EnemyRadarableObject>().RadarableImagePrefab = Hud.RadarBuilder.SoldierBlip;
 
         root.AddComponent<EnemyBehaviourDebug>();
         return root;

@@ -46,6 +46,7 @@ public static class ZombieTemplates
         ZombieHealthBar bar = root.AddComponent<ZombieHealthBar>();
         bar.holder = holder;
         bar.fillImage = fill;
+        root.AddComponent<ZombieRadarableObject>().RadarableImagePrefab = Hud.RadarBuilder.ZombieBlip;
 
         root.AddComponent<ZombieBehaviourDebug>();
         return root;
