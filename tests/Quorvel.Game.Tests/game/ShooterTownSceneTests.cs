@@ -24,18 +24,18 @@ public sealed class ShooterTownSceneTests : ShooterTest
     }
 
     [Fact]
-    public void EscapePausesTheLocationAndEscapeAgainResumesIt()
+    public void EscapeOpensThePausePanelAndEscapeAgainResumes()
     {
         SceneManager.Register(SceneCatalog.ShooterTown);
         SceneManager.LoadScene(SceneCatalog.ShooterTown.Name);
         Host.Step(10);
-        var overlay = EngineObject.FindObjectOfType<LocationPauseOverlay>()!;
+        var pause = EngineObject.FindObjectOfType<Quorvel.Game.InGamePanels.Pause>(includeInactive: true)!;
 
         Keys.Hold(KeyCode.Escape);
         Host.Step(3); // held: one press
         Assert.True(GameManager.IsGamePaused);
         Assert.Equal(0f, Time.timeScale);
-        Assert.True(overlay.IsShowing);
+        Assert.True(pause.gameObject.activeSelf);
         Assert.Equal(CursorLockMode.None, Keys.LockMode);
 
         Keys.Release(KeyCode.Escape);
@@ -44,7 +44,7 @@ public sealed class ShooterTownSceneTests : ShooterTest
         Host.Step(3);
         Assert.False(GameManager.IsGamePaused);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(overlay.IsShowing);
+        Assert.False(pause.gameObject.activeSelf);
         Assert.Equal(CursorLockMode.Locked, Keys.LockMode);
     }
 

@@ -13,7 +13,7 @@ public sealed class ShooterTownWalkthroughTests : ShooterTest
     [Fact]
     public void TheWalkthroughEndsWithTheExpectedAmmunitionAndTheSniperScoped()
     {
-        string path = Path.Combine(RepositoryRoot(), "src", "Quorvel.Game", "content", "shooter", "scripts", "shooter_town_walkthrough.input");
+        string path = RepositoryFiles.Script("shooter", "shooter_town_walkthrough.input");
         var script = new ScriptedInputBackend(InputScript.Load(path));
         EngineBackends.Install(script);
         // The walkthrough checks the hero's own handling; the town's soldiers and zombies would join in.
@@ -26,12 +26,5 @@ public sealed class ShooterTownWalkthroughTests : ShooterTest
         Assert.True(hero.IsAiming);
         Assert.True(hero.CurrentWeaponBehaviour!.IsScoping);
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quorvel.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Quorvel.sln not found above the test binaries.");
     }
 }

@@ -7,6 +7,7 @@ public sealed class TestInputBackend : IInputBackend
 {
     private readonly HashSet<KeyCode> _held = new();
     public Vector2 MouseDelta;
+    public Vector2 MousePosition;
     public readonly List<Touch> Touches = new();
     public CursorLockMode LockMode;
     public bool CursorVisible = true;
@@ -19,6 +20,7 @@ public sealed class TestInputBackend : IInputBackend
     {
         foreach (KeyCode k in _held) frame.KeysDown[(int)k] = true;
         frame.MouseDelta = MouseDelta;
+        frame.MousePosition = MousePosition;
         frame.Touches.AddRange(Touches);
     }
 

@@ -34,5 +34,6 @@ public static class WaveFightScene
         new GameObject("Desktop input").AddComponent<DesktopInput>();
         ScopeOverlayBuilder.Build();
         CombatHudBuilder.Build();
+        InGamePanelsBuilder.Build();
     }
 }

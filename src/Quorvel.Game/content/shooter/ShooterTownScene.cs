@@ -11,7 +11,7 @@ public static class ShooterTownScene
         Enemies.ShooterTownCombat.Add();
     }
 
-    /// <summary>Everything but the enemies: the town, the lit sky, the hero with his scope's view and the game's referee.</summary>
+    /// <summary>Everything but the enemies: the town, the lit sky, the hero with his scope's view, the game's referee and its panels.</summary>
     public static void BuildLocation()
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -28,6 +28,6 @@ public static class ShooterTownScene
         new GameObject("Game manager").AddComponent<GameManager>();
         new GameObject("Desktop input").AddComponent<DesktopInput>();
         new GameObject("Ammunition report").AddComponent<AmmunitionReport>();
-        new GameObject("Pause overlay").AddComponent<LocationPauseOverlay>();
+        InGamePanelsBuilder.Build();
     }
 }

@@ -1,0 +1,36 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.InGamePanels;
+
+/// <summary>The panel over a finished game (the hero died): replay or go home. The world keeps running behind it.</summary>
+public sealed class Finish : ScreenElement
+{
+    private readonly Action _show;
+    private readonly Action _hide;
+
+    public Finish()
+    {
+        _show = Show;
+        _hide = Hide;
+    }
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.GameFinished += _show;
+        Events.GameLoadHomeScene += _hide;
+        Events.GameReplay += _hide;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.GameFinished -= _show;
+        Events.GameLoadHomeScene -= _hide;
+        Events.GameReplay -= _hide;
+    }
+
+    public void OnReplay() => Events.GameReplayRequested.Call();
+
+    public void OnLoadHome() => Events.GameLoadHomeSceneRequested.Call();
+}

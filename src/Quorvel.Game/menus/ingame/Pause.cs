@@ -1,0 +1,57 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.InGamePanels;
+
+/// <summary>
+/// The pause panel: resume, replay or go home. The pause key (Escape, a gamepad's Start) resumes too, as a
+/// phone's back button closes it; the press that paused does not count.
+/// </summary>
+public sealed class Pause : ScreenElement
+{
+    public KeyCode resumeKeyCode = KeyCode.Escape;
+
+    private readonly Action _show;
+    private readonly Action _hide;
+    private int _shownFrame = -1;
+
+    public Pause()
+    {
+        _show = Show;
+        _hide = Hide;
+    }
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.GamePaused += _show;
+        Events.GameResumed += _hide;
+        Events.GameLoadHomeScene += _hide;
+        Events.GameReplay += _hide;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.GamePaused -= _show;
+        Events.GameResumed -= _hide;
+        Events.GameLoadHomeScene -= _hide;
+        Events.GameReplay -= _hide;
+    }
+
+    public override void OnStartShowing()
+    {
+        base.OnStartShowing();
+        _shownFrame = Time.frameCount;
+    }
+
+    protected override void Update()
+    {
+        if (Time.frameCount > _shownFrame && Input.GetKeyDown(resumeKeyCode)) OnResume();
+    }
+
+    public void OnResume() => Events.GameResumeRequested.Call();
+
+    public void OnReplay() => Events.GameReplayRequested.Call();
+
+    public void OnLoadHome() => Events.GameLoadHomeSceneRequested.Call();
+}

@@ -1,0 +1,76 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.InGamePanels;
+
+/// <summary>The get-in button while a vehicle is near, the get-out button while driving; both ask to use the vehicle.</summary>
+public sealed class VehicleDetection : ScreenElement
+{
+    public GameObject? getInVehichleUI;
+    public GameObject? getOutVehicleUI;
+
+    private readonly Action _show;
+    private readonly Action _hide;
+    private readonly Action _onDetect;
+    private readonly Action _onUndetect;
+    private readonly Action _onGetIn;
+    private readonly Action _onGetOut;
+
+    public VehicleDetection()
+    {
+        _show = Show;
+        _hide = Hide;
+        _onDetect = OnPlayerDetectVehicle;
+        _onUndetect = OnPlayerUndetectVehicle;
+        _onGetIn = OnPlayerGetInVehicle;
+        _onGetOut = OnPlayerGetOutVehicle;
+    }
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.SceneLoaded += _show;
+        Events.PlayerDetectVehicle += _onDetect;
+        Events.PlayerUndetectVehicle += _onUndetect;
+        Events.PlayerGetInVehicle += _onGetIn;
+        Events.PlayerGetOutVehicle += _onGetOut;
+        Events.GameFinished += _hide;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.SceneLoaded -= _show;
+        Events.PlayerDetectVehicle -= _onDetect;
+        Events.PlayerUndetectVehicle -= _onUndetect;
+        Events.PlayerGetInVehicle -= _onGetIn;
+        Events.PlayerGetOutVehicle -= _onGetOut;
+        Events.GameFinished -= _hide;
+    }
+
+    public override void OnStartShowing()
+    {
+        base.OnStartShowing();
+        Switch(getInVehichleUI, false);
+        Switch(getOutVehicleUI, false);
+    }
+
+    public void OnPlayerDetectVehicle() => Switch(getInVehichleUI, true);
+
+    public void OnPlayerUndetectVehicle() => Switch(getInVehichleUI, false);
+
+    public void OnPlayerGetInVehicle()
+    {
+        Switch(getInVehichleUI, false);
+        Switch(getOutVehicleUI, true);
+    }
+
+    // The get-in button returns with the next detection.
+    public void OnPlayerGetOutVehicle() => Switch(getOutVehicleUI, false);
+
+    public void OnUseVehicleClick() => Events.UseVehicleRequested.Call();
+
+    private static void Switch(GameObject? button, bool on)
+    {
+        if (button) button!.SetActive(on);
+    }
+}
