@@ -97,8 +97,17 @@ public sealed partial class TPSCamera : Base
         state.OnEnter();
     }
 
-    public void OnPlayerAimActivated() => ChangeState(playerAimingState);
-    public void OnPlayerAimDeactivated() => ChangeState(playerState);
+    // Aim events only switch between the two on-foot views: leaving aim mode while boarding a vehicle
+    // can arrive after the vehicle view has taken over, and must not pull the camera out of it.
+    public void OnPlayerAimActivated()
+    {
+        if (currentState == playerState) ChangeState(playerAimingState);
+    }
+
+    public void OnPlayerAimDeactivated()
+    {
+        if (currentState == playerAimingState) ChangeState(playerState);
+    }
     public void OnPlayerGetInVehicle() => ChangeState(vehicleState);
     public void OnPlayerGetOutVehicle() => ChangeState(playerState);
     public void OnPlayerDied() => ChangeState(noMovementState);

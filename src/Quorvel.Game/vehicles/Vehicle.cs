@@ -1,6 +1,89 @@
+using System.Collections;
 using Quorvel.Engine;
 
 namespace Quorvel.Game;
 
-/// <summary>A drivable vehicle. Its driving, boarding and health come with the vehicles subsystem; enemies already see the hero through one.</summary>
-public class Vehicle : Base { }
+/// <summary>
+/// A drivable vehicle: where the hero sits and gets out, its engine sound rising with speed, and the
+/// soldiers and zombies it runs into. Its wheels are driven by the <see cref="WheelDrive"/> beside it.
+/// </summary>
+public class Vehicle : Base, ICollisionEnterReceiver
+{
+    public Transform? playerSit;
+    public Transform? playerStand;
+    public AudioSource? idleSound;
+    private Rigidbody? _rigidbody;
+    private WheelDrive? _wheelDrive;
+
+    public bool IsPlayerIn { get; private set; }
+
+    /// <summary>Speed at which the engine sound reaches its highest pitch, 2.</summary>
+    public const float TopPitchSpeed = 20f;
+
+    public Rigidbody? Body => _rigidbody;
+    public WheelDrive? Drive => _wheelDrive;
+
+    protected override void Awake()
+    {
+        _wheelDrive = GetComponent<WheelDrive>();
+        _rigidbody = GetComponent<Rigidbody>();
+        Events.GamePaused += OnGamePaused;
+        Events.GameResumed += OnGameResumed;
+        Events.GameFinished += OnGameFinished;
+    }
+
+    protected override void OnDestroy()
+    {
+        Events.GamePaused -= OnGamePaused;
+        Events.GameResumed -= OnGameResumed;
+        Events.GameFinished -= OnGameFinished;
+    }
+
+    public void PlayerGetIn()
+    {
+        IsPlayerIn = true;
+        idleSound?.Play();
+        _wheelDrive?.DeactivateBrake();
+        StartRoutine(ChangeSoundPitch());
+    }
+
+    public void PlayerGetOut()
+    {
+        IsPlayerIn = false;
+        idleSound?.Stop();
+        _wheelDrive?.Brake();
+    }
+
+    /// <summary>The engine note: 1 at rest, rising with speed to 2 at <see cref="TopPitchSpeed"/>.</summary>
+    public static float EnginePitch(float speed) => MathF.Min(1f + 0.05f * MathF.Abs(speed), 2f);
+
+    public IEnumerator ChangeSoundPitch()
+    {
+        while (IsPlayerIn && idleSound is not null)
+        {
+            idleSound.pitch = EnginePitch(_rigidbody?.velocity.Length() ?? 0f);
+            yield return null;
+        }
+    }
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        GameObject other = collision.gameObject;
+        EnemyBehaviour? soldier = other.GetComponentInParent<EnemyBehaviour>();
+        if (soldier is not null)
+        {
+            soldier.OnVehicleCollision();
+            return;
+        }
+        other.GetComponentInParent<ZombieBehaviour>()?.OnVehicleCollision();
+    }
+
+    public void OnGamePaused() => idleSound?.Stop();
+
+    public void OnGameFinished() => idleSound?.Stop();
+
+    public void OnGameResumed()
+    {
+        if (IsPlayerIn) idleSound?.Play();
+    }
+}

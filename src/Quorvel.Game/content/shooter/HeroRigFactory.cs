@@ -93,6 +93,9 @@ public static class HeroRigFactory
         camera.pivot = pivot;
         camera.cameraContainer = container;
         camera.cameraTransform = lens;
+        PlayerVehicleAbility driving = body.AddComponent<PlayerVehicleAbility>();
+        driving.tpsCamera = camera;
+        driving.skin = rig.Model?.gameObject;
 
         body.SetActive(true);
         cameraRig.SetActive(true);
