@@ -109,6 +109,7 @@ public static class GameProgram
             }
         }
 
+        DesktopSettingsApplier.Install();
         SceneManager.LoadScene(start.BuildIndex);
         var stats = new FrameStatistics(FrameStatistics.WarmUpFor(options.Frames));
         var clock = Stopwatch.StartNew();

@@ -22,7 +22,7 @@ public sealed class RaylibWindow : EngineSystem
     // After the input system (also -1000, registered first), so this frame's keys are known.
     public override int Order => -1000;
 
-    public bool OverlayVisible { get; set; }
+    public bool OverlayVisible { get => Screen.showFrameStatistics; set => Screen.showFrameStatistics = value; }
 
     public bool CloseRequested => R.WindowShouldClose();
 

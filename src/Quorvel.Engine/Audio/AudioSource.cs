@@ -18,6 +18,8 @@ public sealed class AudioSource : Behaviour
     public float maxDistance = 500f;
     public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
     public bool ignoreListenerPause;
+    /// <summary>The mixer volume this source answers to: music or effects.</summary>
+    public AudioMixGroup mixGroup;
 
     internal double PlayFrame;
     internal bool Playing;

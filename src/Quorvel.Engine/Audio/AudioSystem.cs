@@ -98,7 +98,7 @@ public sealed class AudioSystem : EngineSystem
         {
             AudioSource src = _sources[s];
             if (!src.Playing || src.Paused || src.clip is null || (listenerPaused && !src.ignoreListenerPause)) continue;
-            Gains(src, src.volume * master, out float left, out float right);
+            Gains(src, src.volume * master * AudioMixer.GetVolume(src.mixGroup), out float left, out float right);
             if (src.mute) { left = right = 0f; }
             src.PlayFrame = MixVoice(output, frames, src.clip, src.PlayFrame, src.pitch * src.clip.frequency / rate, src.loop, left, right, out bool ended);
             if (ended) { src.Playing = false; src.PlayFrame = 0; }
@@ -108,7 +108,7 @@ public sealed class AudioSystem : EngineSystem
             ref OneShotVoice voice = ref _oneShots[v];
             AudioSource owner = voice.Owner;
             if (owner.Paused || (listenerPaused && !owner.ignoreListenerPause)) continue;
-            Gains(owner, owner.volume * voice.Volume * master, out float left, out float right);
+            Gains(owner, owner.volume * voice.Volume * master * AudioMixer.GetVolume(owner.mixGroup), out float left, out float right);
             if (owner.mute) { left = right = 0f; }
             voice.Frame = MixVoice(output, frames, voice.Clip, voice.Frame, owner.pitch * voice.Clip.frequency / rate, false, left, right, out bool ended);
             if (ended) RemoveOneShot(v);
@@ -211,5 +211,6 @@ public sealed class AudioSystem : EngineSystem
         _sources.Clear();
         _oneShotCount = 0;
         AudioListener.ResetAll();
+        AudioMixer.Reset();
     }
 }

@@ -38,10 +38,16 @@ public static class GamepadMapping
         AddAxis(frame, "Vertical", move.Y);
         AddAxis(frame, "Mouse X", look.X);
         AddAxis(frame, "Mouse Y", look.Y);
-        if (pad.rightTrigger > 0.5f) frame.KeysDown[(int)KeyCode.Mouse0] = true;
-        if (pad.leftTrigger > 0.5f) frame.KeysDown[(int)KeyCode.Mouse1] = true;
+        if (pad.rightTrigger > 0.5f) Press(frame, KeyCode.Mouse0);
+        if (pad.leftTrigger > 0.5f) Press(frame, KeyCode.Mouse1);
         for (int i = 0; i < Buttons.Length; i++)
-            if (pad.Held(Buttons[i].Button)) frame.KeysDown[(int)Buttons[i].Key] = true;
+            if (pad.Held(Buttons[i].Button)) Press(frame, Buttons[i].Key);
+    }
+
+    private static void Press(InputFrame frame, KeyCode key)
+    {
+        frame.KeysDown[(int)key] = true;
+        frame.PadKeysDown[(int)key] = true;
     }
 
     /// <summary>Dead zone, then rescaled so the first step past it starts from zero; length at most 1.</summary>

@@ -45,6 +45,20 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => Index(key) is int i && _current.KeysDown[i] && !_previous.KeysDown[i];
     public static bool GetKeyUp(KeyCode key) => Index(key) is int i && !_current.KeysDown[i] && _previous.KeysDown[i];
 
+    /// <summary>Held through a gamepad button, which always stands for its key of the default layout.</summary>
+    public static bool GetPadKey(KeyCode key) => Index(key) is int i && _current.PadKeysDown[i];
+
+    public static bool GetPadKeyDown(KeyCode key) => Index(key) is int i && _current.PadKeysDown[i] && !_previous.PadKeysDown[i];
+
+    public static bool GetPadKeyUp(KeyCode key) => Index(key) is int i && !_current.PadKeysDown[i] && _previous.PadKeysDown[i];
+
+    /// <summary>Held on the keyboard or mouse, not only through a gamepad button: what a rebound action listens to.</summary>
+    public static bool GetKeyboardKey(KeyCode key) => GetKey(key) && !GetPadKey(key);
+
+    public static bool GetKeyboardKeyDown(KeyCode key) => GetKeyDown(key) && !GetPadKey(key);
+
+    public static bool GetKeyboardKeyUp(KeyCode key) => GetKeyUp(key) && !(Index(key) is int i && _previous.PadKeysDown[i]);
+
     public static bool GetMouseButton(int button) => GetKey(MouseKey(button));
     public static bool GetMouseButtonDown(int button) => GetKeyDown(MouseKey(button));
     public static bool GetMouseButtonUp(int button) => GetKeyUp(MouseKey(button));
@@ -67,10 +81,22 @@ public static class Input
     /// <summary>Unsmoothed axis value: -1, 0 or 1 from the keys, plus any stick.</summary>
     public static float GetAxisRaw(string axisName) => axisName switch
     {
-        "Horizontal" => Math.Clamp(RawKeys(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow) + Extra(axisName), -1f, 1f),
-        "Vertical" => Math.Clamp(RawKeys(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow) + Extra(axisName), -1f, 1f),
+        "Horizontal" => Math.Clamp(RawKeys(_right, KeyCode.RightArrow, _left, KeyCode.LeftArrow) + Extra(axisName), -1f, 1f),
+        "Vertical" => Math.Clamp(RawKeys(_forward, KeyCode.UpArrow, _back, KeyCode.DownArrow) + Extra(axisName), -1f, 1f),
         _ => GetAxis(axisName),
     };
+
+    // The movement axes' letter keys can be rebound; the arrows always move as well.
+    private static KeyCode _forward = KeyCode.W, _back = KeyCode.S, _left = KeyCode.A, _right = KeyCode.D;
+
+    /// <summary>The keys that drive "Vertical" (forward/back) and "Horizontal" (left/right) besides the arrows.</summary>
+    public static void SetMovementKeys(KeyCode forward, KeyCode back, KeyCode left, KeyCode right)
+    {
+        _forward = forward;
+        _back = back;
+        _left = left;
+        _right = right;
+    }
 
     private static float Extra(string axis) => _current.ExtraAxes.TryGetValue(axis, out float v) ? v : 0f;
 
@@ -107,8 +133,8 @@ public static class Input
         _current.Clear();
         _backend.Poll(_current);
         if (SimulateTouchWithMouse) AddMouseFinger();
-        _horizontal = Smooth(_horizontal, RawKeys(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow), unscaledDeltaTime);
-        _vertical = Smooth(_vertical, RawKeys(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow), unscaledDeltaTime);
+        _horizontal = Smooth(_horizontal, RawKeys(_right, KeyCode.RightArrow, _left, KeyCode.LeftArrow), unscaledDeltaTime);
+        _vertical = Smooth(_vertical, RawKeys(_forward, KeyCode.UpArrow, _back, KeyCode.DownArrow), unscaledDeltaTime);
     }
 
     private static void AddMouseFinger()
@@ -136,5 +162,6 @@ public static class Input
         _lockState = CursorLockMode.None;
         _cursorVisible = true;
         SimulateTouchWithMouse = false;
+        SetMovementKeys(KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D);
     }
 }

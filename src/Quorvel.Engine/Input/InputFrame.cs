@@ -7,6 +7,8 @@ namespace Quorvel.Engine;
 public sealed class InputFrame
 {
     public readonly bool[] KeysDown = new bool[(int)KeyCode.Count];
+    /// <summary>The keys of <see cref="KeysDown"/> that a gamepad's buttons pressed, so rebound keyboard actions can tell them apart.</summary>
+    public readonly bool[] PadKeysDown = new bool[(int)KeyCode.Count];
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
     public float ScrollDelta;
@@ -19,6 +21,7 @@ public sealed class InputFrame
     public void Clear()
     {
         Array.Clear(KeysDown);
+        Array.Clear(PadKeysDown);
         MouseDelta = Vector2.Zero;
         ScrollDelta = 0f;
         Touches.Clear();

@@ -16,6 +16,9 @@ public static class Screen
 
     private static bool _fullScreen;
 
+    /// <summary>Whether the window draws its frame-time overlay over the picture (F3 toggles it too).</summary>
+    public static bool showFrameStatistics { get; set; }
+
     /// <summary>The window backend listens to this to toggle full screen.</summary>
     public static event Action<bool>? FullScreenRequested;
 

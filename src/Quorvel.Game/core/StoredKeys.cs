@@ -59,6 +59,39 @@ public static class StoredKeys
     /// <summary>int, shooter control layout: 0 keyboard and mouse (default), 1 touch; see <see cref="ControlLayoutSetting"/>.</summary>
     public const string ControlLayout = "ControlLayout";
 
+    /// <summary>float, mouse look speed as a multiple of the standard one, 0.1..5 (default 1).</summary>
+    public const string MouseSensitivity = "MouseSens";
+
+    /// <summary>float, mouse look speed while aiming, as a multiple of the standard one, 0.1..5 (default 1).</summary>
+    public const string AimSensitivity = "AimSens";
+
+    /// <summary>int, 1 = moving the mouse up looks down.</summary>
+    public const string InvertLook = "InvertLook";
+
+    /// <summary>float, the on-foot camera's vertical field of view in degrees, 50..100 (default 60).</summary>
+    public const string FieldOfView = "FieldOfView";
+
+    /// <summary>float, volume of everything, 0..1 (default 1).</summary>
+    public const string MasterVolume = "MasterVol";
+
+    /// <summary>float, the mixer's music volume over the music player's own, 0..1 (default 1).</summary>
+    public const string MusicMixVolume = "MusicMixVol";
+
+    /// <summary>float, volume of the sound effects, 0..1 (default 1).</summary>
+    public const string EffectsVolume = "SfxVol";
+
+    /// <summary>int, 1 = full screen.</summary>
+    public const string FullScreen = "FullScreen";
+
+    /// <summary>int, frames a second at most: 30, 60 (default) or 0 for no cap.</summary>
+    public const string FrameRateCap = "FrameCap";
+
+    /// <summary>int, 1 = the frame-time overlay is shown.</summary>
+    public const string FrameOverlay = "FrameOverlay";
+
+    /// <summary>Prefix of the key bindings: "Key" and the action's name hold the bound key's name ("KeyJump" = "Space").</summary>
+    public const string KeyBindingPrefix = "Key";
+
     /// <summary>int key of level button <paramref name="mission"/>: "UnlockLevel" and the number, no padding ("UnlockLevel0").</summary>
     public static string UnlockLevel(int mission) => UnlockLevelPrefix + mission.ToString(CultureInfo.InvariantCulture);
 }

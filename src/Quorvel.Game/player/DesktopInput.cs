@@ -30,6 +30,10 @@ public sealed class DesktopInput : Behaviour
     private const int FireMouseButton = 0;
     private const int AimMouseButton = 1;
 
+    private int _bindingsVersion = -1;
+    private int _settingsVersion = -1;
+    private float _lookScale = 1f, _aimLookScale = 1f, _verticalSign = 1f;
+
     protected override void Awake()
     {
         if (isCursorLocked) LockCursor(true);
@@ -45,8 +49,41 @@ public sealed class DesktopInput : Behaviour
         Events.PlayerDied -= OnPlayerDied;
     }
 
+    /// <summary>Takes the player's key bindings and look settings whenever either changed.</summary>
+    private void RefreshSettings()
+    {
+        if (_bindingsVersion != KeyBindings.Version)
+        {
+            KeyBindings.Reload();
+            _bindingsVersion = KeyBindings.Version;
+            runKeyCode = KeyBindings.Get(DesktopAction.Run);
+            jumpKeyCode = KeyBindings.Get(DesktopAction.Jump);
+            crouchKeyCode = KeyBindings.Get(DesktopAction.Crouch);
+            reloadKeyCode = KeyBindings.Get(DesktopAction.Reload);
+            dropWeaponKeyCode = KeyBindings.Get(DesktopAction.DropWeapon);
+            grenadeKeyCode = KeyBindings.Get(DesktopAction.Grenade);
+            chooseWeaponKeyCode = KeyBindings.Get(DesktopAction.WeaponChoice);
+            // Slot keys in the order of the number row: 0 first, then 1 to 9.
+            swapWeaponKeyCodes[0] = KeyBindings.Get(DesktopAction.Slot0);
+            for (int i = 1; i < swapWeaponKeyCodes.Length; i++) swapWeaponKeyCodes[i] = KeyBindings.Get(DesktopAction.Slot1 + (i - 1));
+            carBrakeKeyCode = KeyBindings.Get(DesktopAction.Brake);
+            useVehicleKeyCode = KeyBindings.Get(DesktopAction.UseVehicle);
+            pauseGameKeyCode = KeyBindings.Get(DesktopAction.Pause);
+            Input.SetMovementKeys(KeyBindings.Get(DesktopAction.MoveForward), KeyBindings.Get(DesktopAction.MoveBack),
+                KeyBindings.Get(DesktopAction.MoveLeft), KeyBindings.Get(DesktopAction.MoveRight));
+        }
+        if (_settingsVersion != DesktopSettings.Version)
+        {
+            _settingsVersion = DesktopSettings.Version;
+            _lookScale = DesktopSettings.MouseSensitivity;
+            _aimLookScale = DesktopSettings.AimSensitivity;
+            _verticalSign = DesktopSettings.InvertLook ? -1f : 1f;
+        }
+    }
+
     protected override void Update()
     {
+        RefreshSettings();
         if (GameManager.IsGamePaused)
         {
             InputController.VerticalRotation = 0f;
@@ -54,13 +91,13 @@ public sealed class DesktopInput : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(chooseWeaponKeyCode))
+        if (Down(chooseWeaponKeyCode, DesktopAction.WeaponChoice))
         {
             isWeaponChoose = true;
             LockCursor(false);
             Events.WeaponChooseStartRequest.Call();
         }
-        else if (Input.GetKeyUp(chooseWeaponKeyCode))
+        else if (Up(chooseWeaponKeyCode, DesktopAction.WeaponChoice))
         {
             isWeaponChoose = false;
             LockCursor(true);
@@ -69,27 +106,40 @@ public sealed class DesktopInput : Behaviour
 
         InputController.VerticalMovement = Input.GetAxis("Vertical");
         InputController.HorizontalMovement = Input.GetAxis("Horizontal");
-        InputController.VerticalRotation = isWeaponChoose ? 0f : Input.GetAxis("Mouse Y") * mouseSensitivity;
-        InputController.HorizontalRotation = isWeaponChoose ? 0f : Input.GetAxis("Mouse X") * mouseSensitivity;
+        bool aiming = PlayerBehaviour.instance is { IsAiming: true };
+        float look = mouseSensitivity * (aiming ? _aimLookScale : _lookScale);
+        InputController.VerticalRotation = isWeaponChoose ? 0f : Input.GetAxis("Mouse Y") * look * _verticalSign;
+        InputController.HorizontalRotation = isWeaponChoose ? 0f : Input.GetAxis("Mouse X") * look;
 
         // The weapon-choice panel owns the keys while it is open; walking still works.
         if (isWeaponChoose) return;
 
-        if (Input.GetKeyDown(pauseGameKeyCode)) Events.GamePauseRequested.Call();
-        InputController.IsRun = Input.GetKey(runKeyCode);
-        InputController.IsBrakePressed = Input.GetKey(carBrakeKeyCode);
-        if (Input.GetKeyDown(jumpKeyCode)) Events.JumpRequested.Call();
-        if (Input.GetKeyDown(crouchKeyCode)) Events.CrouchRequested.Call();
+        if (Down(pauseGameKeyCode, DesktopAction.Pause)) Events.GamePauseRequested.Call();
+        InputController.IsRun = Held(runKeyCode, DesktopAction.Run);
+        InputController.IsBrakePressed = Held(carBrakeKeyCode, DesktopAction.Brake);
+        if (Down(jumpKeyCode, DesktopAction.Jump)) Events.JumpRequested.Call();
+        if (Down(crouchKeyCode, DesktopAction.Crouch)) Events.CrouchRequested.Call();
         if (Input.GetMouseButton(FireMouseButton)) Events.FireRequested.Call();
-        if (Input.GetKeyDown(reloadKeyCode)) Events.ReloadRequested.Call();
-        if (Input.GetKeyDown(dropWeaponKeyCode)) Events.DropWeaponRequested.Call(CurrentWeaponIndex());
+        if (Down(reloadKeyCode, DesktopAction.Reload)) Events.ReloadRequested.Call();
+        if (Down(dropWeaponKeyCode, DesktopAction.DropWeapon)) Events.DropWeaponRequested.Call(CurrentWeaponIndex());
         if (Input.GetMouseButtonDown(AimMouseButton)) Events.AimActivateRequested.Call();
         for (int i = 0; i < swapWeaponKeyCodes.Length; i++)
-            if (Input.GetKeyDown(swapWeaponKeyCodes[i])) Events.SwapWeaponRequested.Call(i - 1);
-        if (Input.GetKeyDown(grenadeKeyCode)) Events.GrenadeStartThrowRequest.Call();
-        else if (Input.GetKeyUp(grenadeKeyCode)) Events.GrenadeFinishThrowRequest.Call();
-        if (Input.GetKeyDown(useVehicleKeyCode)) Events.UseVehicleRequested.Call();
+            if (Down(swapWeaponKeyCodes[i], SlotAction(i))) Events.SwapWeaponRequested.Call(i - 1);
+        if (Down(grenadeKeyCode, DesktopAction.Grenade)) Events.GrenadeStartThrowRequest.Call();
+        else if (Up(grenadeKeyCode, DesktopAction.Grenade)) Events.GrenadeFinishThrowRequest.Call();
+        if (Down(useVehicleKeyCode, DesktopAction.UseVehicle)) Events.UseVehicleRequested.Call();
     }
+
+    // A key held on the keyboard, or the gamepad button that stands for the action's default key: the pad keeps
+    // its layout whatever the keyboard is bound to.
+    private static bool Held(KeyCode bound, DesktopAction action) => Input.GetKeyboardKey(bound) || Input.GetPadKey(KeyBindings.Default(action));
+
+    private static bool Down(KeyCode bound, DesktopAction action) => Input.GetKeyboardKeyDown(bound) || Input.GetPadKeyDown(KeyBindings.Default(action));
+
+    private static bool Up(KeyCode bound, DesktopAction action) => Input.GetKeyboardKeyUp(bound) || Input.GetPadKeyUp(KeyBindings.Default(action));
+
+    /// <summary>The action of the number-row slot key at <paramref name="index"/> (0 is the 0 key, then 1 to 9).</summary>
+    private static DesktopAction SlotAction(int index) => index == 0 ? DesktopAction.Slot0 : DesktopAction.Slot1 + (index - 1);
 
     private static int CurrentWeaponIndex()
     {

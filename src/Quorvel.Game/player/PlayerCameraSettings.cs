@@ -7,7 +7,10 @@ namespace Quorvel.Game;
 public sealed class PlayerCameraSettings
 {
     public Quorvel.Engine.LayerMask wallLayers = 1;
-    public float normalFieldOfView = 60f;
+    /// <summary>The field of view the scopes' own are made for; a wider or narrower setting widens or narrows them alike.</summary>
+    public const float StandardFieldOfView = 60f;
+
+    public float normalFieldOfView = StandardFieldOfView;
     public float standMinAngle = -30f;
     public float standMaxAngle = 70f;
     public float crouchMinAngle = -30f;

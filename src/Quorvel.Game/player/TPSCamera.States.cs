@@ -87,10 +87,14 @@ public sealed partial class TPSCamera
                 tpsCamera.StartSequence(StartMovementSequence)
                     .LocalMove(tpsCamera.cameraContainer, lens.localPosition, ZoomTime, Ease.OutSine);
             tpsCamera.StartSequence(StartMovementSequence)
-                .Float(tpsCamera._getFieldOfView, tpsCamera._setFieldOfView, scope.FieldOfView, ZoomTime, Ease.OutSine);
+                .Float(tpsCamera._getFieldOfView, tpsCamera._setFieldOfView, ScopeFieldOfView(scope), ZoomTime, Ease.OutSine);
         }
 
         public override void OnExit() => tpsCamera.KillSequence(StartMovementSequence, complete: false);
+
+        /// <summary>A scope keeps its zoom over the player's chosen view, not its field of view in degrees.</summary>
+        private float ScopeFieldOfView(WeaponScopeSettings scope)
+            => scope.FieldOfView * tpsCamera.playerCameraSettings.normalFieldOfView / PlayerCameraSettings.StandardFieldOfView;
 
         public override void OnUpdate()
         {

@@ -69,7 +69,8 @@ public sealed class SaveLoadTests : GameTest
         {
             "BgVol", "PP", "Profile", "Avatar", "username", "MyControl", "TotalCash", "UnlockLevel", "Weapon", "TouchS", "TouchAS",
             "AutoShot", "AdsRemoved", "AdsRemovedAll", "gad_has_consent_for_cookies", "UserCountry", "FIRST_INSTALL_TIME",
-            "ControlLayout",
+            "ControlLayout", "MouseSens", "AimSens", "InvertLook", "FieldOfView", "MasterVol", "MusicMixVol", "SfxVol",
+            "FullScreen", "FrameCap", "FrameOverlay", "Key",
         };
         string[] declared = typeof(StoredKeys).GetFields()
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))

@@ -86,6 +86,7 @@ public static class SplashSceneBuilder
         go.SetActive(false);
         AudioSource player = go.AddComponent<AudioSource>();
         player.clip = music;
+        player.mixGroup = AudioMixGroup.Music;
         player.loop = true;
         player.playOnAwake = true;
         player.volume = MusicVolume;
