@@ -72,7 +72,12 @@ public sealed class Touchpad : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     public void OnPointerDown(PointerEventData eventData) => _isPressed = true;
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    // A pad hidden under a resting finger never hears the release; it must not stay pressed when it returns.
+    protected override void OnDisable() => Release();
+
+    private void Release()
     {
         _isPressed = false;
         _horizontalValue = 0f;

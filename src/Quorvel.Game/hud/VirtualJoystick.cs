@@ -52,7 +52,12 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
         VerticalValue = _fingerPostionY / _backgroundHalfWidth;
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    // A stick hidden under a held finger (boarding a car) never hears the release; it must not push on its own when it returns.
+    protected override void OnDisable() => Release();
+
+    private void Release()
     {
         IsRun = false;
         HorizontalValue = 0f;

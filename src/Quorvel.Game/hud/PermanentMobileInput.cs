@@ -1,0 +1,59 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game;
+
+/// <summary>
+/// The look pads and the pause button, on screen whenever the game runs. The first pressed pad, in array order,
+/// turns the view; with none pressed the look rotation is 0.
+/// </summary>
+public sealed class PermanentMobileInput : ScreenElement
+{
+    /// <summary>The look pads in priority order.</summary>
+    public Touchpad[] touchpads = Array.Empty<Touchpad>();
+
+    private readonly Action _show;
+    private readonly Action _hide;
+
+    public PermanentMobileInput()
+    {
+        _show = Show;
+        _hide = Hide;
+    }
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.SceneLoaded += _show;
+        Events.GameResumed += _show;
+        Events.GamePaused += _hide;
+        Events.GameFinished += _hide;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.SceneLoaded -= _show;
+        Events.GameResumed -= _show;
+        Events.GamePaused -= _hide;
+        Events.GameFinished -= _hide;
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < touchpads.Length; i++)
+        {
+            Touchpad pad = touchpads[i];
+            if (pad is not null && pad.IsPressed)
+            {
+                // Each read hands the pad's newest drag out once; the camera adds it without a second check.
+                InputController.VerticalRotation = pad.VerticalValue;
+                InputController.HorizontalRotation = pad.HorizontalValue;
+                return;
+            }
+            InputController.VerticalRotation = 0f;
+            InputController.HorizontalRotation = 0f;
+        }
+    }
+
+    public void OnPauseGameClick() => Events.GamePauseRequested.Call();
+}

@@ -1,0 +1,70 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game;
+
+/// <summary>The movement stick and the on-foot buttons (jump, crouch, grenade, weapon choice); hidden while driving.</summary>
+public class PlayerMobileInput : ScreenElement
+{
+    /// <summary>The stick that moves the hero.</summary>
+    public VirtualJoystick? joystick;
+
+    private readonly Action _show;
+    private readonly Action _hide;
+    private readonly Action _onGameResumed;
+
+    public PlayerMobileInput()
+    {
+        _show = Show;
+        _hide = Hide;
+        _onGameResumed = OnGameResumed;
+    }
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.SceneLoaded += _show;
+        Events.PlayerGetOutVehicle += _show;
+        Events.GameResumed += _onGameResumed;
+        Events.GamePaused += _hide;
+        Events.GameFinished += _hide;
+        Events.PlayerGetInVehicle += _hide;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.SceneLoaded -= _show;
+        Events.PlayerGetOutVehicle -= _show;
+        Events.GameResumed -= _onGameResumed;
+        Events.GamePaused -= _hide;
+        Events.GameFinished -= _hide;
+        Events.PlayerGetInVehicle -= _hide;
+    }
+
+    /// <summary>Back from the pause: only a hero on foot gets his stick back.</summary>
+    public virtual void OnGameResumed()
+    {
+        if (!MobileInputState.IsDriving) Show();
+    }
+
+    protected override void Update() => CopyJoystick();
+
+    /// <summary>The stick's values into the input record, once per frame while shown.</summary>
+    protected virtual void CopyJoystick()
+    {
+        if (joystick is null) return;
+        InputController.HorizontalMovement = joystick.HorizontalValue;
+        InputController.VerticalMovement = joystick.VerticalValue;
+        InputController.IsRun = joystick.IsRun;
+    }
+
+    public void OnCrouchClick() => Events.CrouchRequested.Call();
+
+    public void OnJumpClick() => Events.JumpRequested.Call();
+
+    public void OnGrenadeThrowDown() => Events.GrenadeStartThrowRequest.Call();
+
+    public void OnGrenadeThrowUp() => Events.GrenadeFinishThrowRequest.Call();
+
+    public void OnWeaponChooseRequest() => Events.WeaponChooseStartRequest.Call();
+}

@@ -1,0 +1,61 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game;
+
+/// <summary>Fire (held), reload and aim: on screen while the hero is on foot with a weapon in hand.</summary>
+public class PlayerWeaponMobileInput : ScreenElement
+{
+    private readonly Action _needShow;
+    private readonly Action _hide;
+    private readonly Action<PlayerWeapon> _onPlayerDropWeapon;
+
+    public PlayerWeaponMobileInput()
+    {
+        _needShow = NeedShow;
+        _hide = Hide;
+        _onPlayerDropWeapon = OnPlayerDropWeapon;
+    }
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.SceneLoaded += _needShow;
+        Events.GameResumed += _needShow;
+        Events.PlayerGetOutVehicle += _needShow;
+        Events.PlayerShowWeapon += _needShow;
+        Events.PlayerHideWeapon += _hide;
+        Events.GamePaused += _hide;
+        Events.GameFinished += _hide;
+        Events.PlayerGetInVehicle += _hide;
+        Events.PlayerDropWeapon += _onPlayerDropWeapon;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.SceneLoaded -= _needShow;
+        Events.GameResumed -= _needShow;
+        Events.PlayerGetOutVehicle -= _needShow;
+        Events.PlayerShowWeapon -= _needShow;
+        Events.PlayerHideWeapon -= _hide;
+        Events.GamePaused -= _hide;
+        Events.GameFinished -= _hide;
+        Events.PlayerGetInVehicle -= _hide;
+        Events.PlayerDropWeapon -= _onPlayerDropWeapon;
+    }
+
+    /// <summary>Shows for a hero on foot and armed; otherwise leaves the controls as they are.</summary>
+    public virtual void NeedShow()
+    {
+        if (!MobileInputState.IsDriving && !MobileInputState.IsUnarmed) Show();
+    }
+
+    public virtual void OnPlayerDropWeapon(PlayerWeapon weapon) => Hide();
+
+    /// <summary>Bound to the fire button's hold: a request every frame the finger stays on it.</summary>
+    public void OnFireStay() => Events.FireRequested.Call();
+
+    public void OnReloadClick() => Events.ReloadRequested.Call();
+
+    public void OnAimActivateClick() => Events.AimActivateRequested.Call();
+}

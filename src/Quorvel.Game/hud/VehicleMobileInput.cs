@@ -1,0 +1,58 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game;
+
+/// <summary>
+/// Throttle, reverse, steering and brake while the hero drives. Each press and release writes the input record
+/// once; a held pedal keeps its value until it is released.
+/// </summary>
+public class VehicleMobileInput : ScreenElement
+{
+    private readonly Action _show;
+    private readonly Action _hide;
+    private readonly Action _onGameResumed;
+
+    public VehicleMobileInput()
+    {
+        _show = Show;
+        _hide = Hide;
+        _onGameResumed = OnGameResumed;
+    }
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.PlayerGetInVehicle += _show;
+        Events.GameResumed += _onGameResumed;
+        Events.PlayerGetOutVehicle += _hide;
+        Events.GamePaused += _hide;
+        Events.GameFinished += _hide;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.PlayerGetInVehicle -= _show;
+        Events.GameResumed -= _onGameResumed;
+        Events.PlayerGetOutVehicle -= _hide;
+        Events.GamePaused -= _hide;
+        Events.GameFinished -= _hide;
+    }
+
+    /// <summary>Back from the pause: the pedals return only to a driver.</summary>
+    public virtual void OnGameResumed()
+    {
+        if (MobileInputState.IsDriving) Show();
+    }
+
+    public void OnVehicleFwdDown() => InputController.VerticalMovement = 1f;
+    public void OnVehicleFwdUp() => InputController.VerticalMovement = 0f;
+    public void OnVehicleBwdDown() => InputController.VerticalMovement = -1f;
+    public void OnVehicleBwdUp() => InputController.VerticalMovement = 0f;
+    public void OnVehicleRightDown() => InputController.HorizontalMovement = 1f;
+    public void OnVehicleRightUp() => InputController.HorizontalMovement = 0f;
+    public void OnVehicleLeftDown() => InputController.HorizontalMovement = -1f;
+    public void OnVehicleLeftUp() => InputController.HorizontalMovement = 0f;
+    public void OnBrakeDown() => InputController.IsBrakePressed = true;
+    public void OnBrakeUp() => InputController.IsBrakePressed = false;
+}
