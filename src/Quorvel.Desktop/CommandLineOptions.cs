@@ -25,5 +25,7 @@ public sealed record CommandLineOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+    /// <summary>Play the shooter with the touch layout for this run, whatever the stored choice.</summary>
+    public bool Touch { get; init; }
     public bool Help { get; init; }
 }

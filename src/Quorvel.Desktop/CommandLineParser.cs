@@ -21,6 +21,7 @@ public static class CommandLineParser
           --ads-sim FILE            settings of the advertising stand-in
           --width W --height H      window size (default 1280 x 720)
           --fullscreen              start in full screen
+          --touch                   the touch layout (on-screen stick, pads, buttons), played with the mouse
           --help                    show this text
         """;
 
@@ -71,6 +72,7 @@ public static class CommandLineParser
                     case "--width": o = o with { Width = Int(arg, Next(), 320, 16384) }; break;
                     case "--height": o = o with { Height = Int(arg, Next(), 240, 16384) }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
+                    case "--touch": o = o with { Touch = true }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
                     default: throw new OptionException($"unknown option '{args[i]}'.");
                 }

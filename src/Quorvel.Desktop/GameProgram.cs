@@ -39,6 +39,7 @@ public static class GameProgram
         // The advertising stand-in and the remote configuration read these before the boot scene starts them.
         if (options.AdsSim is not null) AdSdk.StartupSimulation = AdSimSettings.Load(options.AdsSim);
         if (options.RemoteConfig is not null) RemoteConfigSettings.Source = options.RemoteConfig;
+        if (options.Touch) Quorvel.Game.ControlLayoutSetting.ForceTouch = true;
 
         GameLayers.Define();
         SceneCatalog.RegisterAll();

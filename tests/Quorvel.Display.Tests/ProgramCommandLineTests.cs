@@ -33,14 +33,14 @@ public class ProgramCommandLineTests
                 "--scene", "Showcase", "--headless", "--frames", "30", "--fixed-dt=0.02", "--seed", "-7", "--input-script", script,
                 "--record-input", "rec.txt", "--screenshot", "s.png", "--stats", "--settings-dir", "cfg",
                 "--remote-config", "https://config.example.invalid/rc.json", "--ads-sim", script,
-                "--width", "800", "--height", "600", "--fullscreen",
+                "--width", "800", "--height", "600", "--fullscreen", "--touch",
             }, out string? error);
             Assert.Null(error);
             Assert.NotNull(o);
             Assert.Equal(("Showcase", true, 30, 0.02f, -7), (o.Scene, o.Headless, o.Frames, o.FixedDeltaTime, o.Seed));
             Assert.Equal((Path.GetFullPath(script), Path.GetFullPath("rec.txt"), Path.GetFullPath("s.png")), (o.InputScript, o.RecordInput, o.Screenshot));
             Assert.Equal((true, Path.GetFullPath("cfg"), "https://config.example.invalid/rc.json", Path.GetFullPath(script)), (o.Stats, o.SettingsDir, o.RemoteConfig, o.AdsSim));
-            Assert.Equal((800, 600, true), (o.Width, o.Height, o.Fullscreen));
+            Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.Fullscreen, o.Touch));
         }
         finally
         {

@@ -42,10 +42,7 @@ public sealed class RadarQuickBenchmark : IQuickBenchmark
         host.Step(60);
 
         yield return ("hud_radar30_ms", FrameTimer.Median(() => EngineLoop.Step(FrameDelta)));
-        const int frames = 600;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) EngineLoop.Step(FrameDelta);
-        yield return ("hud_radar30_alloc_bytes_per_frame", (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames);
+        yield return ("hud_radar30_alloc_bytes_per_frame", FrameTimer.AllocatedBytesPerFrame(600, FrameDelta));
         yield return ("hud_radar30_blips", radar.RadarableObjects.Count);
         EngineBackends.Install(new NullUiBackend());
         EngineLoop.Reset();

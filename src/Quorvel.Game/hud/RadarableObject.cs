@@ -12,6 +12,9 @@ public class RadarableObject : Behaviour
     /// <summary>The blip; its root must carry a UI image.</summary>
     public GameObject? RadarableImagePrefab;
 
+    // One line per scene: a crowd of enemies in a scene without a radar says it once, not once each.
+    private static Scene? _reportedScene;
+
     private Radar? _radar;
     private GameObject? _radarableImgObject;
     private RectTransform? _createdRectTransform;
@@ -30,7 +33,9 @@ public class RadarableObject : Behaviour
         if (_radar is null || !_radar)
         {
             _radar = null;
-            Log.Error("No radar on the scene.");
+            Scene scene = SceneManager.GetActiveScene();
+            if (!ReferenceEquals(scene, _reportedScene)) Log.Error("No radar on the scene.");
+            _reportedScene = scene;
             return;
         }
         Image? disc = _radar.GetRadarImage();

@@ -31,7 +31,7 @@ public static class WaveFightScene
         generator.gameObject.AddComponent<WaveFightReport>();
 
         new GameObject("Game manager").AddComponent<GameManager>();
-        new GameObject("Desktop input").AddComponent<DesktopInput>();
+        Hud.ShooterControls.Add();
         ScopeOverlayBuilder.Build();
         CombatHudBuilder.Build();
         InGamePanelsBuilder.Build();

@@ -26,7 +26,7 @@ public static class ShooterTownScene
         ScopeOverlayBuilder.Build();
 
         new GameObject("Game manager").AddComponent<GameManager>();
-        new GameObject("Desktop input").AddComponent<DesktopInput>();
+        Hud.ShooterControls.Add();
         new GameObject("Ammunition report").AddComponent<AmmunitionReport>();
         InGamePanelsBuilder.Build();
     }
