@@ -44,6 +44,8 @@ public sealed class PlayerGrenade : AbstractGrenade
             if (!c) continue;
             GameObject hit = c.gameObject;
             if (hit.GetComponent<EnemyBehaviour>() is { } soldier) soldier.OnGrenadeHit(this);
+            // A vehicle's body and cabin are colliders of their own under the vehicle that owns the health.
+            else if (hit.GetComponentInParent<VehicleHP>() is { } vehicle) vehicle.Explode();
             else if (hit.GetComponent<PlayerBehaviour>() is { } hero) hero.OnGrenadeHit(this);
             else if (hit.GetComponent<ZombieBehaviour>() is { } zombie) zombie.OnGrenadeHit(this);
         }

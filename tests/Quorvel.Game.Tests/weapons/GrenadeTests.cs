@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
+using Quorvel.Game.Content.Vehicles;
 using Quorvel.Game.Content.Weapons;
 using Quorvel.Game.Tests.Enemies;
 
@@ -32,6 +33,18 @@ public sealed class GrenadeTests : EnemyTest
         Assert.False(near.Enemy.IsAlive());
         Assert.True(far.Enemy.IsAlive());
         Assert.Equal(100f, far.Enemy.hp);
+    }
+
+    [Theory]
+    [InlineData(4f, true)]
+    [InlineData(9f, false)]
+    public void AVehicleInReachExplodesAtOnce(float distance, bool explodes)
+    {
+        Vehicle car = VehicleFactory.Create(VehicleLooks.Hatchback, new Vector3(distance, 0.1f, 0f), 90f, destructible: true);
+        Host.Step(30);
+
+        Spawn(BlastCentre).Explode();
+        Assert.Equal(explodes, car.GetComponent<VehicleHP>()!.WasExplode);
     }
 
     [Fact]
