@@ -137,12 +137,14 @@ public static class GameProgram
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             double stepMs = clock.Elapsed.TotalMilliseconds - frameStart;
             if (frame > 0) stats.RecordPreviousFrame(frameMs);
-            stats.Record(Math.Max(0, stepMs - RenderStats.BackendMilliseconds), allocated, RenderStats.DrawCalls, RenderStats.Vertices, RenderStats.BackendMilliseconds);
+            stats.Record(Math.Max(0, stepMs - RenderStats.BackendMilliseconds), allocated, RenderStats.DrawCalls, RenderStats.Vertices,
+                RenderStats.BackendMilliseconds, RenderStats.ShadowDrawCalls, RenderStats.ShadowVertices);
 
             if (window is null && options.FixedDeltaTime is null) Pace(clock, frameStart);
         }
         stats.RecordPreviousFrame(clock.Elapsed.TotalMilliseconds - previousStart);
 
+        if (options.Stats) stats.WorldHash = WorldFingerprint.Compute();
         Application.Quit();
         recorder?.Dispose();
         EngineLoop.Reset();

@@ -57,7 +57,7 @@ public class ProgramCommandLineTests
         Assert.True(run.ExitCode == 0, run.Errors);
         string[] lines = run.Output.Split('\n').Where(l => l.StartsWith("frames=", StringComparison.Ordinal)).ToArray();
         string line = Assert.Single(lines);
-        Assert.Matches(@"^frames=90 sim_ms_median=[\d.]+ sim_ms_p99=[\d.]+ frame_ms_median=[\d.]+ alloc_bytes_per_frame=[\d.]+ gc0=\d+ draw_calls=\d+ vertices=\d+ draw_present_ms_median=[\d.]+ rss_mb=\d+$", line.Trim());
+        Assert.Matches(@"^frames=90 sim_ms_median=[\d.]+ sim_ms_p99=[\d.]+ frame_ms_median=[\d.]+ frame_ms_p90=[\d.]+ frame_ms_mean=[\d.]+ alloc_bytes_per_frame=[\d.]+ gc0=\d+ draw_calls=\d+ vertices=\d+ view_draw_calls=\d+ view_vertices=\d+ shadow_draw_calls=\d+ shadow_vertices=\d+ shadow_frames=\d+ draw_present_ms_median=[\d.]+ rss_mb=\d+ submitted_hash=[0-9a-f]{16} world_hash=[0-9a-f]{16}$", line.Trim());
         Assert.True(File.Exists(Path.Combine(dir, "quorvel.log")), "the log file lives in the settings folder");
     }
 

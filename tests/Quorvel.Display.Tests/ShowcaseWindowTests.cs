@@ -26,10 +26,11 @@ public class ShowcaseWindowTests
 
         string stats = run.Output.Split('\n').Single(l => l.StartsWith("frames=", StringComparison.Ordinal));
         Dictionary<string, double> figures = stats.Trim().Split(' ').Select(p => p.Split('='))
+            .Where(p => !p[0].EndsWith("_hash", StringComparison.Ordinal))
             .ToDictionary(p => p[0], p => double.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(300, figures["frames"]);
         Assert.InRange(figures["draw_calls"], 1, 499);
-        foreach (string key in new[] { "sim_ms_median", "sim_ms_p99", "frame_ms_median", "alloc_bytes_per_frame", "gc0", "rss_mb" })
+        foreach (string key in new[] { "sim_ms_median", "sim_ms_p99", "frame_ms_median", "frame_ms_p90", "alloc_bytes_per_frame", "gc0", "rss_mb" })
             Assert.True(figures.ContainsKey(key), $"the stats line lacks {key}");
     }
 }

@@ -33,7 +33,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly EngineMaterial _effectMaterial = new("Effects") { kind = MaterialKind.Unlit };
     private readonly List<EngineMesh> _meshesToRelease = new();
     private int _drawCalls;
-    private int _frames;
     private bool _shadowMapValid;
     private Matrix4x4 _shadowMapMatrix;
     private readonly Stopwatch _timer = new();
@@ -79,9 +78,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!frame.HasCamera) { Finish(); return 0; }
 
         bool shadows = frame.SunShadows && _shadowsAvailable && frame.ShadowCasters.Count > 0;
-        // The shadow map is redrawn every other frame and used with the matrix it was drawn with;
-        // static shadows stay exact, moving ones trail by at most a frame.
-        if (shadows && (!_shadowMapValid || (_frames++ & 1) == 0))
+        if (shadows && (frame.DrawShadowPass || !_shadowMapValid))
         {
             DrawShadowPass(frame);
             _shadowMapMatrix = frame.ShadowViewProjection;

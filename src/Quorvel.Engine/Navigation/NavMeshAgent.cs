@@ -206,22 +206,25 @@ public sealed class NavMeshAgent : Behaviour
         _written = p;
     }
 
-    internal void ComputePath(NavigationSystem system)
+    /// <summary>Searches the requested path; returns the search's node expansions (its cost).</summary>
+    internal int ComputePath(NavigationSystem system)
     {
         _pathPending = false;
-        if (!PlaceIfNeeded()) return;
+        if (!PlaceIfNeeded()) return 0;
         NavMeshData mesh = _mesh!;
         int goal = NavMesh.NearestReachable(mesh, _requested, mesh.Region[_span], out Vector3 to, out bool exact);
         if (goal < 0)
         {
             Log.Warning($"NavMeshAgent: destination {_requested} of '{name}' has no walkable point within {NavigationSystem.DestinationSearchRadius} m; the agent keeps its current path.");
-            return;
+            return 0;
         }
-        system.FinderFor(mesh).FindPath(_span, _position, goal, to, NavigationSystem.MaxExpansions, _path);
+        NavMeshPathfinder finder = system.FinderFor(mesh);
+        finder.FindPath(_span, _position, goal, to, NavigationSystem.MaxExpansions, _path);
         if (!exact) _path.status = NavMeshPathStatus.PathPartial;
         _destination = _path.Corners[_path.cornerCount - 1];
         _hasPath = true;
         _corner = 1;
+        return finder.LastExpansions;
     }
 
     internal void Steer(float dt)

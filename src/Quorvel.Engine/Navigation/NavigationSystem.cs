@@ -19,12 +19,14 @@ public sealed class NavigationSystem : EngineSystem
     private readonly List<NavMeshAgent> _agents = new();
     private readonly Queue<NavMeshAgent> _requests = new();
     private readonly List<Collider> _colliderScratch = new();
-    private readonly Stopwatch _budgetClock = new();
 
     public override int Order => 100;
 
-    /// <summary>Wall time per frame spent on path requests before the rest wait for the next frame.</summary>
-    public double pathBudgetMilliseconds { get; set; } = 2.0;
+    /// <summary>
+    /// Search work per frame (node expansions, about 2 ms' worth) spent on path requests before the rest wait
+    /// for the next frame. Counted in work rather than wall time so a run repeats whatever the machine's load.
+    /// </summary>
+    public int pathBudgetExpansions { get; set; } = 8000;
 
     /// <summary>Seconds the last mesh build took.</summary>
     public double LastBuildSeconds { get; private set; }
@@ -127,14 +129,14 @@ public sealed class NavigationSystem : EngineSystem
     private void ServeRequests()
     {
         if (_requests.Count == 0) return;
-        _budgetClock.Restart();
         // At least one request a frame, then as many as the budget allows.
+        int spent = 0;
         do
         {
             NavMeshAgent agent = _requests.Dequeue();
-            if (agent && agent.pathPending) agent.ComputePath(this);
+            if (agent && agent.pathPending) spent += agent.ComputePath(this);
         }
-        while (_requests.Count > 0 && _budgetClock.Elapsed.TotalMilliseconds < pathBudgetMilliseconds);
+        while (_requests.Count > 0 && spent < pathBudgetExpansions);
     }
 
     /// <summary>Agents closer than their radii push their wanted velocities apart.</summary>

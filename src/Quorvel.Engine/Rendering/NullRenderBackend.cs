@@ -7,7 +7,7 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         if (!frame.HasCamera) return 0;
         int calls = frame.Opaque.Count + frame.Transparent.Count + frame.Effects.GroupCount + 1;
-        if (frame.SunShadows) calls += frame.ShadowCasters.Count;
+        if (frame.DrawShadowPass) calls += frame.ShadowCasters.Count;
         return calls;
     }
 

@@ -18,6 +18,8 @@ public sealed class RenderFrame
     public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));
     public Color SunColor = Color.White;
     public bool SunShadows;
+    /// <summary>The shadow map is drawn again this frame; on other frames the last one is used with the matrix it was drawn with.</summary>
+    public bool DrawShadowPass;
     public float ShadowStrength = 0.8f;
     /// <summary>Light view-projection for the shadow map (row-vector form).</summary>
     public Matrix4x4 ShadowViewProjection;
@@ -33,6 +35,7 @@ public sealed class RenderFrame
     public void Clear()
     {
         HasCamera = false;
+        DrawShadowPass = false;
         Opaque.Clear();
         Transparent.Clear();
         ShadowCasters.Clear();

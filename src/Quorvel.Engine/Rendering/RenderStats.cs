@@ -9,13 +9,17 @@ public static class RenderStats
     public static int Particles { get; internal set; }
     /// <summary>Vertices sent this frame (view and shadow passes).</summary>
     public static int Vertices { get; internal set; }
+    /// <summary>Of those, the shadow pass's; 0 on frames that reuse the last shadow map.</summary>
+    public static int ShadowVertices { get; internal set; }
+    /// <summary>Draw calls of this frame's shadow pass (0 without one).</summary>
+    public static int ShadowDrawCalls { get; internal set; }
 
     /// <summary>Milliseconds the backends spent drawing and presenting this frame (added up by them).</summary>
     public static double BackendMilliseconds { get; set; }
 
     internal static void Reset()
     {
-        DrawCalls = VisibleRenderers = StaticBatches = Particles = Vertices = 0;
+        DrawCalls = VisibleRenderers = StaticBatches = Particles = Vertices = ShadowVertices = ShadowDrawCalls = 0;
         BackendMilliseconds = 0;
     }
 }

@@ -18,6 +18,8 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<IEffectRenderer> _effects = new();
     private readonly StaticBatcher _static = new();
     private IRenderBackend _backend = new NullRenderBackend();
+    private int _framesSinceShadowPass;
+    private bool _shadowMapValid;
 
     public override int Order => 0;
 
@@ -63,6 +65,7 @@ public sealed class RenderSystem : EngineSystem
         frame.Time = Time.unscaledTime;
         Camera? camera = Camera.main;
         if (camera is not null) Collect(camera, frame);
+        else RenderStats.Vertices = RenderStats.ShadowVertices = RenderStats.ShadowDrawCalls = 0;
         RenderStats.StaticBatches = _static.PartCount;
         RenderStats.DrawCalls = _backend.Draw(frame);
     }
@@ -189,7 +192,15 @@ public sealed class RenderSystem : EngineSystem
         frame.Opaque.SortFrontToBack();
         frame.Transparent.SortBackToFront();
         RenderStats.VisibleRenderers = visible;
-        RenderStats.Vertices = CountVertices(frame.Opaque) + CountVertices(frame.Transparent) + (frame.SunShadows ? CountVertices(frame.ShadowCasters) : 0);
+        // The shadow map is redrawn every other frame and used with the matrix it was drawn with;
+        // static shadows stay exact, moving ones trail by at most a frame.
+        bool shadows = frame.SunShadows && frame.ShadowCasters.Count > 0;
+        frame.DrawShadowPass = shadows && (!_shadowMapValid || _framesSinceShadowPass >= 1);
+        _framesSinceShadowPass = frame.DrawShadowPass ? 0 : _framesSinceShadowPass + 1;
+        _shadowMapValid = shadows;
+        RenderStats.ShadowVertices = frame.DrawShadowPass ? CountVertices(frame.ShadowCasters) : 0;
+        RenderStats.ShadowDrawCalls = frame.DrawShadowPass ? frame.ShadowCasters.Count : 0;
+        RenderStats.Vertices = CountVertices(frame.Opaque) + CountVertices(frame.Transparent) + RenderStats.ShadowVertices;
 
         frame.Effects.Begin(camPos, camRot);
         for (int i = 0; i < _effects.Count; i++)

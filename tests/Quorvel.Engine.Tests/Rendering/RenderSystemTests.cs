@@ -142,5 +142,22 @@ public class RenderSystemTests : EngineTest
         Assert.Equal(2 * Primitives.Cube.vertexCount, casters.vertexCount);
     }
 
+    [Fact]
+    public void SubmittedVerticesCountTheShadowPassOnlyOnFramesThatDrawIt()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+        Cube(new Vector3(0, 0, 10));
+        int cube = Primitives.Cube.vertexCount;
+        var seen = new List<(int Vertices, int ShadowVertices, int ShadowCalls)>();
+        for (int i = 0; i < 4; i++)
+        {
+            Host.Step();
+            seen.Add((RenderStats.Vertices, RenderStats.ShadowVertices, RenderStats.ShadowDrawCalls));
+        }
+        Assert.Equal(new[] { (2 * cube, cube, 1), (cube, 0, 0), (2 * cube, cube, 1), (cube, 0, 0) }, seen);
+    }
+
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
 }
