@@ -37,8 +37,8 @@ public static class HeroRigFactory
         body.AddComponent<PlayerMenuWeapon>();
         body.AddComponent<PlayerAutoshoot>();
         hero.sounds.AudioSource = voice;
-        hero.sounds.JumpSound = ShooterSounds.Jump;
-        hero.sounds.LandSound = ShooterSounds.Land;
+        hero.sounds.JumpSound = SoundLibrary.Jump;
+        hero.sounds.LandSound = SoundLibrary.Land;
         hero.sounds.ZoomInSound = ShooterSounds.ZoomIn;
         hero.sounds.ZoomOutSound = ShooterSounds.ZoomOut;
         hero.sounds.ChangeWeaponSound = ShooterSounds.WeaponChange;

@@ -2,24 +2,22 @@ using Quorvel.Engine;
 
 namespace Quorvel.Game.Content.Shooter;
 
-/// <summary>The shooter's one-shot sounds, synthesized once: shots per gun, the dry click and the hero's sounds.</summary>
+/// <summary>The shooter's one-shot sounds, synthesized once: shots per gun, the dry click and the hero's zoom, weapon-change and hit sounds.</summary>
 public static class ShooterSounds
 {
     private const int Rate = 22050;
 
     private static readonly Dictionary<string, AudioClip> Shots = new();
-    private static AudioClip? _dryFire, _zoomIn, _zoomOut, _weaponChange, _hit, _jump, _land, _grenadeBlast;
+    private static AudioClip? _dryFire, _zoomIn, _zoomOut, _weaponChange, _hit, _grenadeBlast;
 
     public static AudioClip DryFire => _dryFire ??= Make("Dry fire", 0.06f, (t, n) => Click(t, 0f, 3200f) * 0.5f + Click(t, 0.025f, 2400f) * 0.3f);
     public static AudioClip ZoomIn => _zoomIn ??= Make("Zoom in", 0.12f, (t, n) => Sweep(t, 0.12f, 500f, 900f) * 0.25f);
     public static AudioClip ZoomOut => _zoomOut ??= Make("Zoom out", 0.12f, (t, n) => Sweep(t, 0.12f, 900f, 500f) * 0.25f);
     public static AudioClip WeaponChange => _weaponChange ??= Make("Weapon change", 0.3f, (t, n) => Click(t, 0f, 1800f) * 0.5f + Click(t, 0.16f, 2600f) * 0.6f + n * Decay(t, 0.04f) * 0.1f);
     public static AudioClip Hit => _hit ??= Make("Hit", 0.25f, (t, n) => (MathF.Sin(t * 2f * MathF.PI * 90f) * 0.8f + n * 0.3f) * Decay(t, 0.08f));
-    public static AudioClip Jump => _jump ??= Make("Jump", 0.2f, (t, n) => n * Envelope(t, 0.02f, 0.18f) * 0.25f);
     /// <summary>A grenade: a sharp crack, a low thump and a long rumbling tail.</summary>
     public static AudioClip GrenadeBlast => _grenadeBlast ??= Make("Grenade blast", 2.2f, (t, n) =>
         n * Decay(t, 0.05f) * 0.9f + MathF.Sin(t * 2f * MathF.PI * (55f - t * 12f)) * Decay(t, 0.35f) * 0.8f + n * Decay(t, 0.7f) * 0.35f);
-    public static AudioClip Land => _land ??= Make("Land", 0.2f, (t, n) => (n * 0.5f + MathF.Sin(t * 2f * MathF.PI * 70f)) * Decay(t, 0.05f) * 0.6f);
 
     /// <summary>A shot: a sharp crack over a body whose weight and tail follow the gun.</summary>
     public static AudioClip Shot(GunProfile gun)

@@ -7,4 +7,5 @@ public enum FootstepSurface
     Metal,
     Wood,
     Water,
+    Dirt,
 }

@@ -60,6 +60,10 @@ public static class SoundLibrary
                 FootstepSurface.Wood => new SynthBuffer(0.2f, seed: seed)
                     .Tone(0f, 0.16f, 190f * pitch, 150f * pitch, 0.7f, Waveform.Triangle, Envelope.Pluck(0.035f))
                     .Noise(0f, 0.05f, 0.4f, Envelope.Pluck(0.012f), 3000f, highPassHz: 300f),
+                FootstepSurface.Dirt => new SynthBuffer(0.2f, seed: seed)
+                    .Noise(0f, 0.16f, 0.8f, new Envelope(0.008f, 0.03f, 0.06f), 3800f * pitch, 700f, highPassHz: 350f)
+                    .Noise(0.02f, 0.1f, 0.35f, Envelope.Pluck(0.015f), 6500f, highPassHz: 2500f)
+                    .Tone(0f, 0.06f, 95f * pitch, 60f, 0.3f, Waveform.Sine, Envelope.Pluck(0.02f)),
                 _ => new SynthBuffer(0.35f, seed: seed)
                     .Noise(0f, 0.32f, 0.8f, new Envelope(0.01f, 0.03f, 0.09f), 7000f * pitch, 900f, highPassHz: 250f)
                     .Tone(0.02f, 0.15f, 500f * pitch, 1200f * pitch, 0.12f, Waveform.Sine, Envelope.Pluck(0.04f)),
