@@ -1,0 +1,111 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Bot;
+
+/// <summary>
+/// The on-foot fight: picks the nearest soldier it can see (a zombie that comes close first), turns
+/// the view onto its chest, aims down the sights, fires while the crosshair is on it, reloads an
+/// empty magazine, and walks toward soldiers it cannot see or reach.
+/// </summary>
+public sealed class Fighter
+{
+    /// <summary>How far the bot shoots from; farther soldiers it walks toward.</summary>
+    public const float ShootingRange = 40f;
+    /// <summary>The crosshair counts as on the target inside this angle, degrees.</summary>
+    public const float OnTargetDegrees = 2.5f;
+    private const float ChestHeight = 1.3f;
+    private const float ZombieThreatDistance = 10f;
+    private const int RetargetFrames = 15;
+
+    private int _sightMask;
+
+    private readonly List<EnemyBehaviour> _soldiers = new(32);
+    private readonly List<ZombieBehaviour> _zombies = new(32);
+    private Transform? _target;
+    private int _frame;
+    private int _aimCooldown, _reloadCooldown;
+
+    public Transform? Target => _target;
+
+    public void Act(BotHands hands, PlayerBehaviour hero, Camera view, float degreesPerAxisUnit)
+    {
+        _frame++;
+        // The hero's own body sits between the camera and whatever it looks at.
+        if (_sightMask == 0) _sightMask = Physics.DefaultRaycastLayers & ~LayerMask.GetMask(Layers.Player);
+        if (_aimCooldown > 0) _aimCooldown--;
+        if (_reloadCooldown > 0) _reloadCooldown--;
+        if (_target is null || !_target || !IsAliveTarget(_target) || _frame % RetargetFrames == 0) _target = PickTarget(hero, view);
+        if (_target is null) return;
+
+        Vector3 eye = view.transform.position;
+        Vector3 aimPoint = _target.position + Vectors.Up * ChestHeight;
+        Vector3 toTarget = aimPoint - eye;
+        float distance = toTarget.Length();
+        (float yaw, float pitch) = BotLook.AnglesBetween(view.transform.forward, toTarget);
+        BotLook.Turn(hands, yaw, pitch, degreesPerAxisUnit);
+
+        bool seen = CanSee(eye, aimPoint, _target);
+        if (!seen || distance > ShootingRange)
+        {
+            // Walk at it; the view is already turning its way.
+            if (MathF.Abs(yaw) < 60f) hands.Stick(0f, 1f);
+            return;
+        }
+        if (!hero.IsAiming && _aimCooldown == 0)
+        {
+            hands.Hold(KeyCode.Mouse1);
+            _aimCooldown = 20;
+        }
+        PlayerWeapon? weapon = hero.CurrentWeaponBehaviour;
+        if (weapon is not null && weapon.BulletsInMag == 0 && !hero.IsReloading && _reloadCooldown == 0)
+        {
+            hands.Hold(KeyCode.R);
+            _reloadCooldown = 30;
+            return;
+        }
+        if (MathF.Abs(yaw) < OnTargetDegrees && MathF.Abs(pitch) < OnTargetDegrees) hands.Hold(KeyCode.Mouse0);
+    }
+
+    private Transform? PickTarget(PlayerBehaviour hero, Camera view)
+    {
+        Vector3 from = hero.transform.position;
+        EngineObject.FindObjectsOfType(_zombies);
+        for (int i = 0; i < _zombies.Count; i++)
+        {
+            ZombieBehaviour z = _zombies[i];
+            if (z.IsAlive() && Vector3.Distance(from, z.transform.position) < ZombieThreatDistance) return z.transform;
+        }
+        EngineObject.FindObjectsOfType(_soldiers);
+        Transform? best = null, bestSeen = null;
+        float bestDistance = float.MaxValue, bestSeenDistance = float.MaxValue;
+        Vector3 eye = view.transform.position;
+        for (int i = 0; i < _soldiers.Count; i++)
+        {
+            EnemyBehaviour s = _soldiers[i];
+            if (!s.IsAlive()) continue;
+            float d = Vector3.Distance(from, s.transform.position);
+            if (d < bestDistance) { bestDistance = d; best = s.transform; }
+            if (d < bestSeenDistance && d < ShootingRange && CanSee(eye, s.transform.position + Vectors.Up * ChestHeight, s.transform))
+            {
+                bestSeenDistance = d;
+                bestSeen = s.transform;
+            }
+        }
+        return bestSeen ?? best;
+    }
+
+    private static bool IsAliveTarget(Transform target)
+    {
+        if (target.GetComponent<EnemyBehaviour>() is { } soldier) return soldier.IsAlive();
+        return target.GetComponent<ZombieBehaviour>() is { } zombie && zombie.IsAlive();
+    }
+
+    private bool CanSee(Vector3 eye, Vector3 point, Transform target)
+    {
+        Vector3 d = point - eye;
+        float length = d.Length();
+        if (length < 0.1f) return true;
+        if (!Physics.Raycast(eye, d / length, out RaycastHit hit, length, _sightMask, QueryTriggerInteraction.Ignore)) return true;
+        return hit.collider.transform.IsChildOf(target);
+    }
+}

@@ -1,0 +1,103 @@
+using Quorvel.Engine;
+using Quorvel.Game.Content;
+
+namespace Quorvel.Game.Bot;
+
+/// <summary>
+/// The autoplay player: each frame it looks at the screen and the world and moves its
+/// <see cref="BotHands"/>, never the game itself. Before a mission it goes through the menus; in a
+/// mission it plays the phase on screen; in a shooter location it fights. It survives scene loads and,
+/// with <see cref="QuitWhenDone"/>, quits the program once all five missions are passed.
+/// </summary>
+public sealed class MissionBot : Behaviour
+{
+    public const int MissionCount = 5;
+
+    /// <summary>For the failing run: the bot does nothing once the shooting starts.</summary>
+    public bool StandStillInFights;
+    public bool QuitWhenDone = true;
+
+    private readonly ScreenButtons _screen = new();
+    private readonly MenuNavigator _menus = new();
+    private readonly Fighter _fighter = new();
+    private readonly bool[] _passed = new bool[MissionCount];
+    private DesktopInput? _desktop;
+
+    public BotHands Hands { get; private set; } = new();
+
+    public static MissionBot? Instance { get; private set; }
+
+    /// <summary>Missions passed while the bot played, in this run.</summary>
+    public int MissionsPassed
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _passed.Length; i++) if (_passed[i]) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The first mission the bot has not passed yet, or -1 when all are.</summary>
+    public int NextMission
+    {
+        get
+        {
+            for (int i = 0; i < _passed.Length; i++) if (!_passed[i]) return i;
+            return -1;
+        }
+    }
+
+    /// <summary>Puts the bot into the game, its hands on the given input.</summary>
+    public static MissionBot Launch(BotHands hands)
+    {
+        var go = new GameObject("Mission Bot");
+        DontDestroyOnLoad(go);
+        MissionBot bot = go.AddComponent<MissionBot>();
+        bot.Hands = hands;
+        Instance = bot;
+        Log.Info("MissionBot: playing through the input layer.");
+        return bot;
+    }
+
+    /// <summary>Counts a mission as passed; the mission player calls it when it sees the complete panel.</summary>
+    internal void MarkPassed(int mission)
+    {
+        if (mission < 0 || mission >= _passed.Length || _passed[mission]) return;
+        _passed[mission] = true;
+        Log.Info($"MissionBot: mission {mission + 1} passed ({MissionsPassed} of {MissionCount}).");
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        string scene = SceneManager.GetActiveScene().name;
+        if (scene == SceneCatalog.Splash.Name || scene == SceneCatalog.MainMenu.Name)
+        {
+            if (NextMission < 0 && QuitWhenDone)
+            {
+                Log.Info("MissionBot: every mission is passed; quitting.");
+                Application.Quit();
+                return;
+            }
+            _menus.Act(Hands, _screen, NextMission);
+            return;
+        }
+        if (PlayerBehaviour.instance is { } hero && hero && hero.IsAlive && hero.isActiveAndEnabled && !hero.IsDrivingVehicle)
+        {
+            if (StandStillInFights || Camera.main is not { } view) return;
+            _fighter.Act(Hands, hero, view, LookDegreesPerAxisUnit());
+        }
+    }
+
+    /// <summary>How many degrees the view turns per unit of the mouse axis, as the desktop front end scales it.</summary>
+    private float LookDegreesPerAxisUnit()
+    {
+        if (_desktop is null || !_desktop) _desktop = FindObjectOfType<DesktopInput>();
+        return _desktop is { } d && d ? d.mouseSensitivity : 4f;
+    }
+}
