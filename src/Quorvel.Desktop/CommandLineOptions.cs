@@ -27,5 +27,7 @@ public sealed record CommandLineOptions
     public bool Fullscreen { get; init; }
     /// <summary>Play the shooter with the touch layout for this run, whatever the stored choice.</summary>
     public bool Touch { get; init; }
+    /// <summary>The mission bot plays from the first scene until every mission is passed, then the program quits.</summary>
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
 }

@@ -22,6 +22,7 @@ public static class CommandLineParser
           --width W --height H      window size (default 1280 x 720)
           --fullscreen              start in full screen
           --touch                   the touch layout (on-screen stick, pads, buttons), played with the mouse
+          --autoplay                the mission bot plays every mission through the input layer, then quits
           --help                    show this text
         """;
 
@@ -73,6 +74,7 @@ public static class CommandLineParser
                     case "--height": o = o with { Height = Int(arg, Next(), 240, 16384) }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--touch": o = o with { Touch = true }; break;
+                    case "--autoplay": o = o with { Autoplay = true }; break;
                     case "--help" or "-h": o = o with { Help = true }; break;
                     default: throw new OptionException($"unknown option '{args[i]}'.");
                 }

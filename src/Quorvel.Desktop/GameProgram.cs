@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quorvel.Engine;
 using Quorvel.Engine.Raylib;
 using Quorvel.Game;
+using Quorvel.Game.Bot;
 using Quorvel.Game.Content;
 using Quorvel.Platform.Ads;
 using Quorvel.Platform.Services;
@@ -111,6 +112,13 @@ public static class GameProgram
         }
 
         DesktopSettingsApplier.Install();
+        if (options.Autoplay)
+        {
+            var hands = new BotHands();
+            EngineBackends.Install(new BotInputBackend(Input.Backend, hands));
+            MissionBot.Launch(hands);
+        }
+
         SceneManager.LoadScene(start.BuildIndex);
         var stats = new FrameStatistics(FrameStatistics.WarmUpFor(options.Frames));
         var clock = Stopwatch.StartNew();

@@ -22,6 +22,9 @@ public sealed class BotHands
     /// <summary>Whether a tap is still being made (down this frame, up the next).</summary>
     public bool IsTapping => _tapStage != 0;
 
+    /// <summary>A tap or typing is under way; the next press waits for it.</summary>
+    public bool IsBusy => _tapStage != 0 || _typing.Count > 0;
+
     /// <summary>Frames since the last tap was finished, for waits between presses.</summary>
     public int FramesSinceTap { get; private set; } = 1000;
 

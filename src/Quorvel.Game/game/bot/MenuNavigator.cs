@@ -19,7 +19,7 @@ public sealed class MenuNavigator
     /// <summary>One look at the screen and at most one press; <paramref name="mission"/> is the card to tap (0-based).</summary>
     public void Act(BotHands hands, ScreenButtons screen, int mission)
     {
-        if (hands.IsTapping || hands.FramesSinceTap < BotTiming.FramesBetweenTaps) return;
+        if (hands.IsBusy || hands.FramesSinceTap < BotTiming.FramesBetweenTaps) return;
         if (TapCaption(hands, screen, "Close")) return;
         if (TapCaption(hands, screen, "Accept")) return;
         if (FillProfileName(hands)) return;
