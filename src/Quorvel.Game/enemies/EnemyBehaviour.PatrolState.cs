@@ -7,33 +7,26 @@ public partial class EnemyBehaviour
     /// <summary>Walks the waypoints in order and round again, waiting at each as long as it says.</summary>
     public sealed class PatrolState : EnemyBehaviourState
     {
-        public const float MinStopDistance = 1f;
-        public const string WaitSequenceID = "patrol";
+        public const float MinStopDistance = PatrolRoute.MinStopDistance;
+        public const string WaitSequenceID = PatrolRoute.WaitSequenceID;
 
-        private int destinationIndex;
-        private bool _standingAtLastStop;
-        private readonly Action _move;
+        private readonly PatrolRoute _route;
 
         public PatrolState(EnemyBehaviour host) : base(host)
         {
-            _move = Move;
+            _route = new PatrolRoute(host, Move, Stop);
         }
 
         /// <summary>The waypoint being walked to or waited for.</summary>
-        public int DestinationIndex => destinationIndex;
+        public int DestinationIndex => _route.DestinationIndex;
 
         public override void OnEnter()
         {
-            _standingAtLastStop = false;
             host.SetAgentMotion(MaxRunSpeed, MaxRunAcceleration);
-            UpdateDestination(destinationIndex);
-            Move();
+            _route.Begin(host.PatrollingSettings.Waypoints, host.navmeshAgent);
         }
 
-        public override void OnExit()
-        {
-            host.KillSequence(WaitSequenceID);
-        }
+        public override void OnExit() => _route.End();
 
         public override void OnUpdate()
         {
@@ -41,16 +34,10 @@ public partial class EnemyBehaviour
             if (host.CanChangeStateToAttack()) host.ChangeState(host.attackState!);
             else if (host.CanChangeStateToChase()) host.ChangeState(host.chaseState!);
             else if (host.CanChangeStateToSearch()) host.ChangeState(host.searchState!);
-            else if (IsNearDestination()) AdvanceToNextWaypoint();
+            else _route.Update(host.PatrollingSettings.Waypoints, host.navmeshAgent);
         }
 
-        public void UpdateDestination(int index)
-        {
-            WaypointBase[] waypoints = host.PatrollingSettings.Waypoints;
-            if (waypoints.Length == 0) return;
-            Transform? destination = waypoints[index % waypoints.Length]?.Destination;
-            if (destination is not null && destination) host.SetAgentDestination(destination.position);
-        }
+        public void UpdateDestination(int index) => _route.HeadFor(host.PatrollingSettings.Waypoints, host.navmeshAgent, index);
 
         public void Move()
         {
@@ -65,30 +52,8 @@ public partial class EnemyBehaviour
             host.SetForwardAnimatorParameter(0f);
         }
 
-        public bool IsNearDestination() => Vector3.Distance(host.AgentDestination, host.transform.position) < MinStopDistance;
+        public bool IsNearDestination() => _route.IsNearDestination(host.navmeshAgent);
 
-        public void MoveAfterTime(float time)
-        {
-            host.StartSequence(WaitSequenceID).Delay(time).Callback(_move);
-        }
-
-        private void AdvanceToNextWaypoint()
-        {
-            // Already waiting here: the agent's destination is the next waypoint, but the soldier stands until the wait ends.
-            if (_standingAtLastStop || host.IsSequenceRunning(WaitSequenceID)) return;
-            WaypointBase[] waypoints = host.PatrollingSettings.Waypoints;
-            if (waypoints.Length == 0) return;
-            float waitTime = waypoints[destinationIndex % waypoints.Length]?.WaitTime ?? 0f;
-            destinationIndex = (destinationIndex + 1) % waypoints.Length;
-            Stop();
-            UpdateDestination(destinationIndex);
-            // The next stop is where it stands (a single waypoint): it stays rather than stepping on the spot.
-            if (IsNearDestination())
-            {
-                _standingAtLastStop = true;
-                return;
-            }
-            MoveAfterTime(waitTime);
-        }
+        public void MoveAfterTime(float time) => _route.MoveAfterTime(time);
     }
 }

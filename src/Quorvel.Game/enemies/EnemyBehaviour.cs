@@ -40,7 +40,8 @@ public partial class EnemyBehaviour : Base
     private NavMeshAgent? navmeshAgent;
     private PlayerBehaviour? player;
 
-    private EnemyBehaviourState? currentState;
+    private readonly StateMachine<EnemyBehaviourState> _states = new();
+    private EnemyBehaviourState? currentState => _states.Current;
     private IdleState? idleState;
     private PatrolState? patrolState;
     private SearchState? searchState;
@@ -87,6 +88,9 @@ public partial class EnemyBehaviour : Base
     /// <summary>The state the soldier is in, for debug views and tests.</summary>
     public string CurrentStateName => currentState?.GetType().Name ?? "";
 
+    /// <summary>The patrol stop being walked to or waited for.</summary>
+    internal int PatrolDestinationIndex => patrolState?.DestinationIndex ?? 0;
+
     /// <summary>Line of sight and view cone data of this soldier, for debug views and per-frame budget checks.</summary>
     public EnemySight Sight => _sight;
 
@@ -119,7 +123,7 @@ public partial class EnemyBehaviour : Base
     protected override void Update()
     {
         if (!_started) return;
-        currentState!.OnUpdate();
+        _states.Update();
         EnemyMotion.UpdateGravity(characterController);
     }
 
@@ -222,19 +226,11 @@ public partial class EnemyBehaviour : Base
         if (player is null) Log.Error($"EnemyBehaviour: '{name}' started without a hero in the scene; it perceives nothing.");
     }
 
-    private void ChangeState(EnemyBehaviourState state)
-    {
-        if (state == currentState) return;
-        EnemyBehaviourState? previous = currentState;
-        previous?.OnExit();
-        currentState = state;
-        state.OnEnter();
-    }
+    private void ChangeState(EnemyBehaviourState state) => _states.ChangeState(state);
 
     private void InitializeStartState()
     {
-        currentState = HasWaypoints() ? patrolState : idleState;
-        currentState!.OnEnter();
+        ChangeState(HasWaypoints() ? patrolState! : idleState!);
     }
 
     private void OnPlayerDied()

@@ -7,32 +7,28 @@ public sealed partial class ZombieBehaviour
     /// <summary>Shambles along its waypoints, waiting at each.</summary>
     public sealed class PatrolState : ZombieBehaviourState
     {
-        public const float MinStopDistance = 1f;
-        public const string WaitSequenceID = "patrol";
+        public const float MinStopDistance = PatrolRoute.MinStopDistance;
+        public const string WaitSequenceID = PatrolRoute.WaitSequenceID;
 
-        private int destinationIndex;
-        private bool _standingAtLastStop;
-        private readonly Action _move;
+        private readonly PatrolRoute _route;
 
         public PatrolState(ZombieBehaviour host) : base(host)
         {
-            _move = Move;
+            _route = new PatrolRoute(host, Move, Stop);
         }
 
-        public int DestinationIndex => destinationIndex;
+        public int DestinationIndex => _route.DestinationIndex;
 
         public override void OnEnter()
         {
-            _standingAtLastStop = false;
             host.SetAgentSpeed(MaxWalkSpeed);
-            UpdateDestination(destinationIndex);
-            Move();
+            _route.Begin(host.waypoints, host.navmeshAgent);
         }
 
         public override void OnExit()
         {
             host.SetBool(WalkHash, false);
-            host.KillSequence(WaitSequenceID);
+            _route.End();
         }
 
         public override void OnUpdate()
@@ -41,16 +37,10 @@ public sealed partial class ZombieBehaviour
             if (host.CanChangeStateToAttack()) host.ChangeState(host.attackState!);
             else if (host.CanChangeStateToChase()) host.ChangeState(host.chaseState!);
             else if (host.CanChangeStateToSearch()) host.ChangeState(host.searchState!);
-            else if (IsNearDestination()) AdvanceToNextWaypoint();
+            else _route.Update(host.waypoints, host.navmeshAgent);
         }
 
-        public void UpdateDestination(int index)
-        {
-            Waypoint[] waypoints = host.waypoints;
-            if (waypoints.Length == 0) return;
-            Transform? destination = waypoints[index % waypoints.Length]?.Destination;
-            if (destination is not null && destination) host.SetAgentDestination(destination.position);
-        }
+        public void UpdateDestination(int index) => _route.HeadFor(host.waypoints, host.navmeshAgent, index);
 
         public void Move()
         {
@@ -64,25 +54,8 @@ public sealed partial class ZombieBehaviour
             host.SetBool(WalkHash, false);
         }
 
-        public bool IsNearDestination() => Vector3.Distance(host.AgentDestination, host.transform.position) < MinStopDistance;
+        public bool IsNearDestination() => _route.IsNearDestination(host.navmeshAgent);
 
-        public void MoveAfterTime(float time) => host.StartSequence(WaitSequenceID).Delay(time).Callback(_move);
-
-        private void AdvanceToNextWaypoint()
-        {
-            if (_standingAtLastStop || host.IsSequenceRunning(WaitSequenceID)) return;
-            Waypoint[] waypoints = host.waypoints;
-            if (waypoints.Length == 0) return;
-            float waitTime = waypoints[destinationIndex % waypoints.Length]?.WaitTime ?? 0f;
-            destinationIndex = (destinationIndex + 1) % waypoints.Length;
-            Stop();
-            UpdateDestination(destinationIndex);
-            if (IsNearDestination())
-            {
-                _standingAtLastStop = true;
-                return;
-            }
-            MoveAfterTime(waitTime);
-        }
+        public void MoveAfterTime(float time) => _route.MoveAfterTime(time);
     }
 }

@@ -36,7 +36,8 @@ public sealed partial class ZombieBehaviour : Base
     private NavMeshAgent? navmeshAgent;
     private PlayerBehaviour? player;
 
-    private ZombieBehaviourState? currentState;
+    private readonly StateMachine<ZombieBehaviourState> _states = new();
+    private ZombieBehaviourState? currentState => _states.Current;
     private IdleState? idleState;
     private PatrolState? patrolState;
     private SearchState? searchState;
@@ -79,6 +80,9 @@ public sealed partial class ZombieBehaviour : Base
 
     public string CurrentStateName => currentState?.GetType().Name ?? "";
 
+    /// <summary>The patrol stop being walked to or waited for.</summary>
+    internal int PatrolDestinationIndex => patrolState?.DestinationIndex ?? 0;
+
     public EnemySight Sight => _sight;
 
     /// <summary>Blows that found the hero, over the zombie's life.</summary>
@@ -110,7 +114,7 @@ public sealed partial class ZombieBehaviour : Base
     protected override void Update()
     {
         if (!_started) return;
-        currentState!.OnUpdate();
+        _states.Update();
         EnemyMotion.UpdateGravity(characterController);
     }
 
@@ -189,18 +193,11 @@ public sealed partial class ZombieBehaviour : Base
         if (player is null) Log.Error($"ZombieBehaviour: '{name}' started without a hero in the scene; it perceives nothing.");
     }
 
-    private void ChangeState(ZombieBehaviourState state)
-    {
-        if (state == currentState) return;
-        currentState?.OnExit();
-        currentState = state;
-        state.OnEnter();
-    }
+    private void ChangeState(ZombieBehaviourState state) => _states.ChangeState(state);
 
     private void InitializeStartState()
     {
-        currentState = HasWaypoints() ? patrolState : idleState;
-        currentState!.OnEnter();
+        ChangeState(HasWaypoints() ? patrolState! : idleState!);
     }
 
     private void OnPlayerDied()

@@ -5,15 +5,11 @@ namespace Quorvel.Game;
 public sealed partial class TPSCamera
 {
     /// <summary>One camera behaviour; created once per camera.</summary>
-    public abstract class CameraState
+    public abstract class CameraState : State<TPSCamera>
     {
-        protected readonly TPSCamera tpsCamera;
+        protected CameraState(TPSCamera camera) : base(camera) { }
 
-        protected CameraState(TPSCamera camera) => tpsCamera = camera;
-
-        public virtual void OnEnter() { }
-        public virtual void OnExit() { }
-        public virtual void OnUpdate() { }
+        protected TPSCamera tpsCamera => host;
     }
 
     /// <summary>The two states that orbit the hero on foot and share the pitch rule.</summary>

@@ -21,7 +21,8 @@ public sealed partial class TPSCamera : Base
     private CameraPlayerAimingState playerAimingState = null!;
     private CameraVehicleState vehicleState = null!;
     private NoMovementState noMovementState = null!;
-    private CameraState? currentState;
+    private readonly StateMachine<CameraState> _states = new();
+    private CameraState? currentState => _states.Current;
 
     public const string CrouchSequenceID = "crouch";
     public const string FireShakeSequenceID = "fireSh";
@@ -85,16 +86,14 @@ public sealed partial class TPSCamera : Base
     protected override void LateUpdate()
     {
         if (pivot is null || cameraContainer is null || cameraTransform is null) return;
-        currentState?.OnUpdate();
+        _states.Update();
     }
 
     /// <summary>Switches state; the frozen view after death is final.</summary>
     public void ChangeState(CameraState state)
     {
-        if (currentState == noMovementState || state == currentState) return;
-        currentState?.OnExit();
-        currentState = state;
-        state.OnEnter();
+        if (currentState == noMovementState) return;
+        _states.ChangeState(state);
     }
 
     // Aim events only switch between the two on-foot views: leaving aim mode while boarding a vehicle

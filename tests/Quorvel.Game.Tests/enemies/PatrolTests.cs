@@ -57,6 +57,54 @@ public sealed class PatrolTests : EnemyTest
         Assert.Equal("PatrolState", soldier.State);
     }
 
+    /// <summary>
+    /// Rounds that name a place twice: closed by their first stop, or a stop repeated for a longer wait. Both walkers
+    /// must go round and round, reaching every place again and again and passing every stop of the list.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "ABCA")]
+    [InlineData(false, "AAB")]
+    [InlineData(true, "ABCA")]
+    [InlineData(true, "AAB")]
+    public void ARoundThatNamesAStopTwiceGoesOnForever(bool zombie, string round)
+    {
+        var places = new Dictionary<char, Transform> { ['A'] = Stop(4f, 0f), ['B'] = Stop(4f, 4f), ['C'] = Stop(0f, 4f) };
+        Transform[] stops = round.Select(c => places[c]).ToArray();
+        // Put down a little above the ground, as the spawns do: a capsule placed exactly on it sinks in and never lands.
+        var start = new Vector3(0f, HeroLift, 0f);
+        Transform walker;
+        Func<int> destination;
+        if (zombie)
+        {
+            var z = new ZombieFixture(start, configure: b => b.waypoints = stops.Select(t => new ZombieBehaviour.Waypoint { Destination = t, WaitTime = 0.3f }).ToArray());
+            walker = z.Root.transform;
+            destination = () => z.Zombie.PatrolDestinationIndex;
+        }
+        else
+        {
+            var s = new SoldierFixture(start, configure: e => e.PatrollingSettings.Waypoints = stops.Select(t => new WaypointBase { Destination = t, WaitTime = 0.3f }).ToArray());
+            walker = s.Root.transform;
+            destination = () => s.Enemy.PatrolDestinationIndex;
+        }
+
+        var arrivals = places.Keys.Where(round.Contains).ToDictionary(c => c, _ => 0);
+        var passed = new int[stops.Length];
+        char? at = null;
+        int lastDestination = destination();
+        Host.StepUntil(() =>
+        {
+            char? here = arrivals.Keys.Cast<char?>().FirstOrDefault(c => Flat(walker.position, places[c!.Value].position) < PatrolRoute.MinStopDistance);
+            if (here is not null && here != at) arrivals[here.Value]++;
+            at = here;
+            int now = destination();
+            if (now != lastDestination) passed[lastDestination]++;
+            lastDestination = now;
+            return arrivals.Values.All(n => n >= 3) && passed.All(n => n >= 2);
+        }, 6000);
+        Assert.True(arrivals.Values.All(n => n >= 3), "arrivals " + string.Join(", ", arrivals.Select(p => $"{p.Key}={p.Value}")));
+        Assert.True(passed.All(n => n >= 2), "stops passed " + string.Join(", ", passed));
+    }
+
     [Fact]
     public void AZombieInReachIsStruckOncePerSwingOfItsAttackClip()
     {

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using static Quorvel.Game.Tests.Enemies.EnemyFixtureParts;
 
 namespace Quorvel.Game.Tests.Enemies;
 
@@ -21,33 +22,16 @@ public sealed class SoldierFixture
 
     public SoldierFixture(Vector3 position, float yaw = 0f, Action<EnemyBehaviour>? configure = null, float headMultiplier = 3f)
     {
-        Root = new GameObject("Soldier") { layer = GameLayers.EnemyDamagable };
-        Root.SetActive(false);
-        Root.transform.position = position;
-        Root.transform.rotation = Rotations.Euler(0f, yaw, 0f);
-        CharacterController capsule = Root.AddComponent<CharacterController>();
-        capsule.center = new Vector3(0f, 1f, 0f);
-        capsule.radius = 0.35f;
-        Animator = Root.AddComponent<Animator>();
-        Animator.runtimeAnimatorController = TestControllers.Soldier();
-        Root.AddComponent<NavMeshAgent>();
+        Root = EnemyFixtureParts.Body("Soldier", position, yaw, TestControllers.Soldier(), out Animator);
         Enemy = Root.AddComponent<EnemyBehaviour>();
         Enemy.VisionSettings.VisionLayers = EnemyTest.SightLayers;
+        Enemy.VisionSettings.VisionPosition = Child(Root, "Eye", new Vector3(0f, 1.7f, 0.1f));
 
-        Transform eye = Child("Eye", new Vector3(0f, 1.7f, 0.1f));
-        Enemy.VisionSettings.VisionPosition = eye;
-
-        GameObject head = Child("Head", new Vector3(0f, 1.7f, 0f)).gameObject;
-        head.AddComponent<SphereCollider>().radius = 0.15f;
-        head.AddComponent<Rigidbody>().isKinematic = true;
-        Head = head.AddComponent<EnemyDamagableHead>();
+        Head = HitPart<EnemyDamagableHead>(Root, "Head", 1.7f, head: true);
         Head.damageMultiplier = headMultiplier;
-        GameObject body = Child("Body", new Vector3(0f, 1f, 0f)).gameObject;
-        body.AddComponent<CapsuleCollider>();
-        body.AddComponent<Rigidbody>().isKinematic = true;
-        Body = body.AddComponent<EnemyDamagable>();
+        Body = HitPart<EnemyDamagable>(Root, "Body", 1f, head: false);
 
-        Gun = Child("Gun", new Vector3(0.3f, 1.3f, 0.4f)).gameObject;
+        Gun = Child(Root, "Gun", new Vector3(0.3f, 1.3f, 0.4f)).gameObject;
         Gun.AddComponent<Rigidbody>();
         Weapon = Gun.AddComponent<EnemyWeapon>();
         var muzzle = new GameObject("Muzzle");
@@ -61,30 +45,17 @@ public sealed class SoldierFixture
         Enemy.WeaponSettings.Weapon = Weapon;
         Enemy.DeathSettings.Items = new[] { Gun };
 
-        Blood = Child("Blood", Vector3.Zero).gameObject.AddComponent<ParticleSystem>();
+        Blood = EnemyFixtureParts.Blood(Root);
         Enemy.BloodEffect = Blood;
 
-        Transform holder = Child("Bar", new Vector3(0f, 2.2f, 0f));
-        var fillBar = new GameObject("Fill");
-        fillBar.transform.SetParent(holder, false);
-        Fill = holder.gameObject.AddComponent<HealthBarFill>();
-        Fill.bar = fillBar.transform;
         Bar = Root.AddComponent<EnemyHealthBar>();
-        Bar.holder = holder;
+        Bar.holder = BarHolder(Root, 2.2f, out Fill);
         Bar.fillImage = Fill;
-        Bar.Arrow = Child("Arrow", new Vector3(0f, 2.5f, 0f)).gameObject;
+        Bar.Arrow = Child(Root, "Arrow", new Vector3(0f, 2.5f, 0f)).gameObject;
 
         configure?.Invoke(Enemy);
         Root.SetActive(true);
     }
 
     public string State => Enemy.CurrentStateName;
-
-    private Transform Child(string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name) { layer = GameLayers.EnemyDamagable };
-        go.transform.SetParent(Root.transform, false);
-        go.transform.localPosition = localPosition;
-        return go.transform;
-    }
 }

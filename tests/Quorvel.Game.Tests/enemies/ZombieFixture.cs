@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using static Quorvel.Game.Tests.Enemies.EnemyFixtureParts;
 
 namespace Quorvel.Game.Tests.Enemies;
 
@@ -16,40 +17,20 @@ public sealed class ZombieFixture
 
     public ZombieFixture(Vector3 position, float yaw = 0f, Action<ZombieBehaviour>? configure = null, float headMultiplier = 2f)
     {
-        Root = new GameObject("Zombie") { layer = GameLayers.EnemyDamagable };
-        Root.SetActive(false);
-        Root.transform.position = position;
-        Root.transform.rotation = Rotations.Euler(0f, yaw, 0f);
-        CharacterController capsule = Root.AddComponent<CharacterController>();
-        capsule.center = new Vector3(0f, 1f, 0f);
-        capsule.radius = 0.35f;
-        Animator = Root.AddComponent<Animator>();
-        Animator.runtimeAnimatorController = TestControllers.Zombie();
-        Root.AddComponent<NavMeshAgent>();
+        Root = EnemyFixtureParts.Body("Zombie", position, yaw, TestControllers.Zombie(), out Animator);
         Zombie = Root.AddComponent<ZombieBehaviour>();
         Zombie.visionLayers = EnemyTest.SightLayers;
-        Zombie.visionPosition = Child("Eye", new Vector3(0f, 1.65f, 0.1f));
+        Zombie.visionPosition = Child(Root, "Eye", new Vector3(0f, 1.65f, 0.1f));
 
-        GameObject head = Child("Head", new Vector3(0f, 1.65f, 0f)).gameObject;
-        head.AddComponent<SphereCollider>().radius = 0.15f;
-        head.AddComponent<Rigidbody>().isKinematic = true;
-        Head = head.AddComponent<ZombieDamagableHead>();
+        Head = HitPart<ZombieDamagableHead>(Root, "Head", 1.65f, head: true);
         Head.damageMultiplier = headMultiplier;
-        GameObject body = Child("Body", new Vector3(0f, 1f, 0f)).gameObject;
-        body.AddComponent<CapsuleCollider>();
-        body.AddComponent<Rigidbody>().isKinematic = true;
-        Body = body.AddComponent<ZombieDamagable>();
+        Body = HitPart<ZombieDamagable>(Root, "Body", 1f, head: false);
 
-        Blood = Child("Blood", Vector3.Zero).gameObject.AddComponent<ParticleSystem>();
+        Blood = EnemyFixtureParts.Blood(Root);
         Zombie.bloodEffect = Blood;
 
-        Transform holder = Child("Bar", new Vector3(0f, 2.1f, 0f));
-        var fillBar = new GameObject("Fill");
-        fillBar.transform.SetParent(holder, false);
-        Fill = holder.gameObject.AddComponent<HealthBarFill>();
-        Fill.bar = fillBar.transform;
         Bar = Root.AddComponent<ZombieHealthBar>();
-        Bar.holder = holder;
+        Bar.holder = BarHolder(Root, 2.1f, out Fill);
         Bar.fillImage = Fill;
 
         configure?.Invoke(Zombie);
@@ -57,12 +38,4 @@ public sealed class ZombieFixture
     }
 
     public string State => Zombie.CurrentStateName;
-
-    private Transform Child(string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name) { layer = GameLayers.EnemyDamagable };
-        go.transform.SetParent(Root.transform, false);
-        go.transform.localPosition = localPosition;
-        return go.transform;
-    }
 }
