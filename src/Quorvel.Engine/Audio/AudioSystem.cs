@@ -77,10 +77,12 @@ public sealed class AudioSystem : EngineSystem
             if (frames <= 0) break;
             if (_backend.ConsumesSamples)
             {
-                Mix(_mix.AsSpan(0, frames * 2), frames);
+                // Covered by another screen the game is silent and its sounds hold their place.
+                if (Application.isPaused) _mix.AsSpan(0, frames * 2).Clear();
+                else Mix(_mix.AsSpan(0, frames * 2), frames);
                 _backend.Submit(_mix, frames);
             }
-            else
+            else if (!Application.isPaused)
             {
                 Advance(frames);
             }

@@ -21,7 +21,17 @@ public static class Application
 
     public static int sleepTimeout { get; set; }
 
+    /// <summary>The window has focus and no other screen covers the game.</summary>
     public static bool isFocused { get; private set; } = true;
+
+    /// <summary>
+    /// True while another screen covers the game (a platform's full-screen advert): the frame loop then
+    /// runs only what keeps running while paused, and game time stands still.
+    /// </summary>
+    public static bool isPaused { get; private set; }
+
+    private static bool _hostFocused = true;
+    private static bool _resumedThisFrame;
 
     public static bool isQuitRequested { get; private set; }
 
@@ -86,6 +96,34 @@ public static class Application
     /// <summary>Called by the host when the window gains or loses focus.</summary>
     public static void SetFocus(bool focused)
     {
+        _hostFocused = focused;
+        ApplyFocus();
+    }
+
+    /// <summary>
+    /// Another screen starts or stops covering the game, as a phone's advert screen does: focus goes with
+    /// it, and the first frame after a resume steps game time by at most one fixed step.
+    /// </summary>
+    public static void SetPaused(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        if (!paused) _resumedThisFrame = true;
+        Log.Info(paused ? "Application: paused (covered by another screen)." : "Application: resumed.");
+        ApplyFocus();
+    }
+
+    /// <summary>True once, for the loop's first frame after a resume.</summary>
+    internal static bool TakeResume()
+    {
+        bool resumed = _resumedThisFrame;
+        _resumedThisFrame = false;
+        return resumed;
+    }
+
+    private static void ApplyFocus()
+    {
+        bool focused = _hostFocused && !isPaused;
         if (isFocused == focused) return;
         isFocused = focused;
         World.BroadcastApplicationFocus(focused);
@@ -116,6 +154,9 @@ public static class Application
     {
         isQuitRequested = false;
         isFocused = true;
+        isPaused = false;
+        _hostFocused = true;
+        _resumedThisFrame = false;
         quitting = null;
         _reachabilityOverride = null;
         _systemMemoryOverride = null;

@@ -32,6 +32,9 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Still gets Update and LateUpdate while another screen covers the game (that screen's own drawing).</summary>
+    public bool runsWhilePaused { get; set; }
+
     public bool isActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
 
     protected virtual void Awake() { }

@@ -35,7 +35,12 @@ internal sealed class BehaviourList
     }
 
     /// <summary>Walks the behaviours present when the walk began; ones added meanwhile wait for the next walk.</summary>
-    public void Walk(int kind)
+    public void Walk(int kind) => Walk(kind, onlyRunningWhilePaused: false);
+
+    /// <summary>Walks only the behaviours marked to keep running while the application is paused.</summary>
+    public void WalkRunningWhilePaused(int kind) => Walk(kind, onlyRunningWhilePaused: true);
+
+    private void Walk(int kind, bool onlyRunningWhilePaused)
     {
         int end = _count;
         _walking++;
@@ -44,7 +49,7 @@ internal sealed class BehaviourList
             for (int i = 0; i < end; i++)
             {
                 Behaviour? b = _items[i];
-                if (b is null) continue;
+                if (b is null || (onlyRunningWhilePaused && !b.runsWhilePaused)) continue;
                 try
                 {
                     switch (kind)

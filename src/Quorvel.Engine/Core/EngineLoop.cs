@@ -63,12 +63,19 @@ public static class EngineLoop
             Time.frameCount++;
             Time.unscaledDeltaTime = realDeltaSeconds;
             Time.unscaledTimeAsDouble += realDeltaSeconds;
-            float scaled = MathF.Min(realDeltaSeconds, Time.maximumDeltaTime) * Time.timeScale;
+            // Covered by another screen, game time stands still; the frame after it steps one fixed step at most.
+            float cap = Application.TakeResume() ? Time.fixedDeltaTime : Time.maximumDeltaTime;
+            float scaled = Application.isPaused ? 0f : MathF.Min(realDeltaSeconds, cap) * Time.timeScale;
             Time.deltaTime = scaled;
             Time.timeAsDouble += scaled;
 
             EngineSystem[] systems = _ordered;
             Run(systems, FramePhase.FrameStart);
+            if (Application.isPaused)
+            {
+                StepWhilePaused(systems);
+                return;
+            }
             World.RunPendingStarts();
 
             _fixedAccumulator += scaled;
@@ -109,6 +116,21 @@ public static class EngineLoop
         World.FlushDestroyed();
         Run(_ordered, FramePhase.FrameEnd);
         MainThreadQueue.Drain();
+    }
+
+    /// <summary>
+    /// A frame while another screen covers the game: only behaviours that keep running while paused are
+    /// called, the scene is drawn as it stood, and nothing else moves (no physics, routines, tweens,
+    /// animation or scene loads) until the resume.
+    /// </summary>
+    private static void StepWhilePaused(EngineSystem[] systems)
+    {
+        World.Updates.WalkRunningWhilePaused(World.UpdateSlot);
+        World.LateUpdates.WalkRunningWhilePaused(World.LateUpdateSlot);
+        Run(systems, FramePhase.AfterLateUpdate);
+        InFrame = false;
+        World.FlushDestroyed();
+        Run(systems, FramePhase.FrameEnd);
     }
 
     private static void RunFixedStep(EngineSystem[] systems, float dt)

@@ -22,6 +22,10 @@ public sealed class ApplicationMonitor : Behaviour
 
     public bool isApplicationPaused { get; private set; }
 
+    /// <summary>The running monitor, created on its own object when there is none yet.</summary>
+    public static ApplicationMonitor EnsureExists()
+        => instance ? instance! : new GameObject("Application monitor").AddComponent<ApplicationMonitor>();
+
     protected override void Awake()
     {
         if (instance && instance != this)

@@ -2,7 +2,6 @@ using System.Collections;
 using Quorvel.Engine;
 using Quorvel.Platform.Ads;
 using Quorvel.Platform.Services;
-using System.Globalization;
 
 namespace Quorvel.Game;
 
@@ -149,14 +148,13 @@ public sealed partial class AdmobManager
         }
         if (FirebaseAnalyticsHandler.Instance is not { isInitialized: true }) return;
         AnalyticsService.LogEvent("ad_impression");
-        // The analytics stand-in carries text values, so the amount goes as invariant decimal text.
         double amount = value.ValueMicros / 1_000_000d;
         AnalyticsService.LogEvent("ad_impression",
             new AnalyticsParameter("ad_platform", "AdMob"),
             new AnalyticsParameter("ad_source", "AdMob"),
             new AnalyticsParameter("ad_unit_name", adUnitId),
             new AnalyticsParameter("ad_format", format),
-            new AnalyticsParameter("value", amount.ToString("R", CultureInfo.InvariantCulture)),
+            new AnalyticsParameter("value", amount),
             new AnalyticsParameter("currency", "USD"));
     }
 }

@@ -32,6 +32,8 @@ public sealed class HouseAdOverlay : Behaviour
 
     protected override void Awake()
     {
+        // The advert's own screen: it goes on while the game behind it is paused.
+        runsWhilePaused = true;
         // With a window a person answers the adverts; headless runs let the network answer itself.
         if (UiSystem.Backend is not NullUiBackend) AdSdk.AutoViewer = false;
         fullScreen.close?.onClick.AddListener(OnClose);

@@ -74,7 +74,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
         }
         _instance = this;
         BundledRemoteConfig.Install();
-        Log.Info("FirebaseRemoteConfigHandler Awake called");
+        PrintStatus("FirebaseRemoteConfigHandler Awake called");
     }
 
     protected override void Start()
@@ -92,7 +92,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
             catch (Exception e) { Log.Warning($"FirebaseRemoteConfigHandler: the services start-up failed ({e.Message}); initialising all the same."); }
         }
         await InitializeAsync(dict).ResumeOnMainThread();
-        Log.Info("FirebaseRemoteConfigHandler Start called");
+        PrintStatus("FirebaseRemoteConfigHandler Start called");
     }
 
     /// <summary>Starts the initialisation with <see cref="dict"/>.</summary>
@@ -106,27 +106,27 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
         {
             await Service.SetDefaultsAsync(defaults).ResumeOnMainThread();
             await FetchDataAsync().ResumeOnMainThread();
-            Log.Info("Firebase RemoteConfig Isinitialized successfully.");
+            PrintStatus("Firebase RemoteConfig Isinitialized successfully.");
         }
         catch (Exception e)
         {
             LoadManual_DefaultData();
-            Log.Warning("Remote Config Init Failed: " + e.Message + " So loading manual");
+            PrintStatus("Remote Config Init Failed: " + e.Message + " So loading manual");
         }
     }
 
     /// <summary>Fetches with no caching (every start asks the server); the returned task ends after the completion has run.</summary>
     public Task FetchDataAsync()
     {
-        Log.Info("Fetching data...");
+        PrintStatus("Fetching data...");
         return Service.FetchAsync(TimeSpan.Zero).ContinueOnMainThread(FetchComplete);
     }
 
     private void FetchComplete(Task fetchTask)
     {
-        if (fetchTask.IsCanceled) Log.Info("Fetch canceled.");
-        else if (fetchTask.IsFaulted) Log.Info("Fetch encountered an error.");
-        else if (fetchTask.IsCompleted) Log.Info("Fetch completed successfully!");
+        if (fetchTask.IsCanceled) PrintStatus("Fetch canceled.");
+        else if (fetchTask.IsFaulted) PrintStatus("Fetch encountered an error.");
+        else if (fetchTask.IsCompleted) PrintStatus("Fetch completed successfully!");
         _ = fetchTask.Exception; // observed; the service has logged the cause
 
         if (!this)
@@ -138,12 +138,12 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
         switch (info.LastFetchStatus)
         {
             case LastFetchStatus.Pending:
-                Log.Info("Latest Fetch call still pending");
+                PrintStatus("Latest Fetch call still pending");
                 return;
             case LastFetchStatus.Failure:
                 ServiceCallbacks.Raise(OnRemoteConfigFailed, "FirebaseRemoteConfigHandler.OnRemoteConfigFailed");
-                if (info.LastFetchFailureReason == FetchFailureReason.Throttled) Log.Info("Fetch throttled until " + info.ThrottledEndTime);
-                else if (info.LastFetchFailureReason == FetchFailureReason.Error) Log.Info("Fetch failed for unknown reason");
+                if (info.LastFetchFailureReason == FetchFailureReason.Throttled) PrintStatus("Fetch throttled until " + info.ThrottledEndTime);
+                else if (info.LastFetchFailureReason == FetchFailureReason.Error) PrintStatus("Fetch failed for unknown reason");
                 LoadManual_RemoteData();
                 return;
             default:
@@ -163,19 +163,19 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
         try
         {
             LoadManual_RemoteData();
-            Log.Info(string.Format("Remote data loaded and ready (last fetch time {0}).", fetchTime));
+            PrintStatus(string.Format("Remote data loaded and ready (last fetch time {0}).", fetchTime));
         }
         catch (Exception e)
         {
             LoadManual_DefaultData();
-            Log.Warning("Remote Config Init Failed: " + e.Message + " So loading manual");
+            PrintStatus("Remote Config Init Failed: " + e.Message + " So loading manual");
         }
     }
 
     /// <summary>Copies each record's value from the service, converted by its type, falling back to its default.</summary>
     public void LoadManual_RemoteData()
     {
-        Log.Info("LoadManual_RemoteData Called");
+        PrintStatus("LoadManual_RemoteData Called");
         RemoteConfigService service = Service;
         IReadOnlyList<string> serviceKeys = service.Keys;
         for (int i = 0; i < RemoteData.Count; i++)
@@ -187,7 +187,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
             if (serviceKey is null)
             {
                 record.value = record.defaultvalue;
-                Log.Info("Key '" + key + "' not found in Remote Config — using default: " + record.defaultvalue);
+                PrintStatus("Key '" + key + "' not found in Remote Config — using default: " + record.defaultvalue);
                 continue;
             }
             ConfigValue configValue = service.GetValue(serviceKey);
@@ -202,7 +202,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
             {
                 case ValueSource.RemoteValue:
                     record.value = text;
-                    Log.Info("Fetched value for key '" + key + "': " + text + " (from server)");
+                    PrintStatus("Fetched value for key '" + key + "': " + text + " (from server)");
                     break;
                 case ValueSource.DefaultValue:
                     record.value = record.defaultvalue;
@@ -220,7 +220,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
     /// <summary>Gives every record its default; used when initialisation failed.</summary>
     public void LoadManual_DefaultData()
     {
-        Log.Info("LoadManual_RemoteData Called");
+        PrintStatus("LoadManual_RemoteData Called");
         try
         {
             RemoteConfigService service = Service;
@@ -230,14 +230,14 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
                 if (record is null) continue;
                 _ = service.GetValue(record.key);
                 record.value = record.defaultvalue;
-                Log.Info("Fetched value for key " + record.key + ": " + record.defaultvalue);
+                PrintStatus("Fetched value for key " + record.key + ": " + record.defaultvalue);
             }
         }
         catch (Exception e)
         {
             for (int i = 0; i < RemoteData.Count; i++)
                 if (RemoteData[i] is { } record) record.value = record.defaultvalue;
-            Log.Warning("Remote Config Init Failed: " + e.Message);
+            PrintStatus("Remote Config Init Failed: " + e.Message);
         }
         FinishFill();
     }
@@ -358,7 +358,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
         for (int i = 0; i < serviceKeys.Count; i++)
         {
             if (!string.Equals(serviceKeys[i], key, StringComparison.OrdinalIgnoreCase)) continue;
-            Log.Info("Already have this key: " + serviceKeys[i]);
+            PrintStatus("Already have this key: " + serviceKeys[i]);
             return service.GetValue(serviceKeys[i]).StringValue;
         }
         service.SetDefaultsAsync(new Dictionary<string, object?> { [key] = defaultValue ?? "" }).ContinueOnMainThread(stored =>
@@ -369,7 +369,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
         {
             _ = fetch.Exception;
             if (!fetch.IsCompletedSuccessfully) return;
-            service.ActivateAsync().ContinueOnMainThread(_ => Log.Info("Key added to Remote Config: " + key));
+            service.ActivateAsync().ContinueOnMainThread(_ => PrintStatus("Key added to Remote Config: " + key));
         });
         return value ?? "";
     }

@@ -29,6 +29,7 @@ internal sealed class AdSdkSystem : EngineSystem
 
     // The network's own keys in the settings store, apart from the game's.
     internal const string ConsentStatusKey = "AdSdk.ConsentStatus";
+    internal const string ConsentAnswerKey = "AdSdk.ConsentAnswer";
 
     private const float ConsentLatencySeconds = 0.2f;
     private const float InitLatencySeconds = 0.4f;
@@ -44,6 +45,7 @@ internal sealed class AdSdkSystem : EngineSystem
     private ConsentStatus _consentStatus;
     private bool _initPending;
     private bool _lastFocused;
+    private bool _covering;
     private double _showStartedAt;
     private bool _rewardPaid;
     private Action<AdReward>? _rewardCallback;
@@ -133,6 +135,17 @@ internal sealed class AdSdkSystem : EngineSystem
         AdvanceConsentForm();
     }
 
+    // A full-screen advert is another screen over the game: the game is paused behind it from the frame
+    // after it opens to the frame after it closes. That is not an app-state change (the app stays in front).
+    public override void FrameEnd()
+    {
+        bool covering = CurrentFullScreen is not null;
+        if (covering == _covering) return;
+        _covering = covering;
+        Application.SetPaused(covering);
+        _lastFocused = Application.isFocused;
+    }
+
     private void WatchFocus()
     {
         bool focused = Application.isFocused;
@@ -162,8 +175,8 @@ internal sealed class AdSdkSystem : EngineSystem
         _due.Clear();
     }
 
-    /// <summary>Hands an advert event to its listeners now, on the thread the game asked for.</summary>
-    public void DeliverAdvertEvent(Action action) => Deliver(action, true);
+    /// <summary>Hands an advert event to its listeners a frame later, never inside the call that caused it, as the real network does.</summary>
+    public void DeliverAdvertEvent(Action action) => Schedule(0f, action, true);
 
     private void Deliver(Action action, bool advertEvent)
     {
@@ -344,11 +357,32 @@ internal sealed class AdSdkSystem : EngineSystem
         if (completion is null) return;
         _consentFormCallback = null;
         ConsentStatus = ConsentStatus.Obtained;
-        LastConsentAnswer = consents;
+        ConsentAnswer = consents;
         ScheduleOnGameThread(0f, () => completion(null));
     }
 
-    public bool? LastConsentAnswer { get; private set; }
+    /// <summary>The player's last answer on a consent or privacy-options form, kept between runs; null before any.</summary>
+    public bool? ConsentAnswer
+    {
+        get => SettingsStore.HasKey(ConsentAnswerKey) ? SettingsStore.GetInt(ConsentAnswerKey, 1) != 0 : null;
+        private set
+        {
+            if (value is null) SettingsStore.DeleteKey(ConsentAnswerKey);
+            else SettingsStore.SetInt(ConsentAnswerKey, value.Value ? 1 : 0);
+            SettingsStore.Save();
+        }
+    }
+
+    /// <summary>Whether an advert asked for with this request is served personalised: never after a refusal.</summary>
+    public bool ServesPersonalised(AdRequest? request)
+        => ConsentAnswer != false && !(request is not null && request.Extras.TryGetValue("npa", out string? npa) && npa == "1");
+
+    /// <summary>Forgets the stored status and answer (the consent service's reset).</summary>
+    public void ForgetConsent()
+    {
+        ConsentStatus = ConsentStatus.Unknown;
+        ConsentAnswer = null;
+    }
 
     private void AdvanceConsentForm()
     {
@@ -366,6 +400,7 @@ internal sealed class AdSdkSystem : EngineSystem
         _initCallbacks.Clear();
         Banners.Clear();
         CurrentFullScreen = null;
+        _covering = false;
         _rewardCallback = null;
         _consentFormCallback = null;
         AppStateChanged = null;

@@ -30,6 +30,8 @@ public sealed class BannerView
     public bool IsDestroyed { get; private set; }
     public bool IsExpanded { get; private set; }
     public bool IsTestAd { get; private set; }
+    /// <summary>Served on the player's interests; false after a refused consent or a request asking for none.</summary>
+    public bool IsPersonalised { get; private set; }
     private bool _collapsible;
 
     /// <summary>The request of the latest load, for checking the extras the game sent.</summary>
@@ -63,6 +65,7 @@ public sealed class BannerView
                 HasAdvert = true;
                 _impressionForFill = false;
                 _collapsible = collapsible;
+                IsPersonalised = system.ServesPersonalised(request);
                 Creative = GameRandom.Range(0, FullScreenAdvert.HouseCreativeCount);
                 IsTestAd = AdUnitId.StartsWith(FullScreenAdvert.SamplePublisherPrefix, StringComparison.Ordinal)
                            || AdSdk.RequestConfiguration.TestDeviceIds.Contains("SIMULATOR");

@@ -31,6 +31,8 @@ public abstract class FullScreenAdvert
     public int Creative { get; }
     public bool IsTestAd { get; }
     public bool IsDestroyed { get; private set; }
+    /// <summary>Served on the player's interests; false after a refused consent or a request asking for none.</summary>
+    public bool IsPersonalised { get; private set; }
     internal bool WasShown { get; set; }
     internal virtual bool PaysReward => false;
     internal virtual AdReward Reward => new("none", 0);
@@ -85,6 +87,7 @@ public abstract class FullScreenAdvert
         {
             AdLoadOutcome outcome = system.DecideLoad(format, adUnitId, out LoadAdError? error);
             T? advert = outcome == AdLoadOutcome.Fill ? create() : null;
+            if (advert is not null) advert.IsPersonalised = system.ServesPersonalised(request);
             system.DeliverAdvertEvent(() => completion(advert, error));
         });
     }

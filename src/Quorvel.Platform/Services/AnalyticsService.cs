@@ -123,7 +123,13 @@ public static class AnalyticsService
                     Log.Warning($"AnalyticsService: event '{name}' has more than {MaxParameters} parameters; the rest are dropped.");
                     break;
                 }
-                writer.WriteString(parameter.Name, Clip(parameter.Value ?? ""));
+                if (!parameter.IsNumber) writer.WriteString(parameter.Name, Clip(parameter.Value ?? ""));
+                else if (double.IsFinite(parameter.Number)) writer.WriteNumber(parameter.Name, parameter.Number);
+                else
+                {
+                    Log.Warning($"AnalyticsService: parameter '{parameter.Name}' of event '{name}' is not a finite number; parameter dropped.");
+                    continue;
+                }
                 written++;
             }
             writer.WriteEndObject();

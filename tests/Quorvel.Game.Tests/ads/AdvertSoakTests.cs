@@ -54,7 +54,7 @@ public sealed class AdvertSoakTests : AdsTest
 
         int shown = 0, frozenAfterAdvert = 0;
         bool wasShowing = false;
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 4; round++)
         {
             foreach (var (key, call, wait) in Moments)
             {

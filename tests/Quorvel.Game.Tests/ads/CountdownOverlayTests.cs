@@ -118,6 +118,11 @@ public sealed class CountdownOverlayTests : AdsTest
         f.ShowRewarded_Loading_Admob_Custom(0, true, true, false, true, true, true, false, () => { }, null, null);
         Assert.False(_panel.activeSelf);
         _background.SetActive(true);
+        // Behind the advert the game stands still; the bar goes on once it has closed.
+        StepSeconds(2.5f);
+        float behindAdvert = _bar.value;
+        Assert.True(AdSdk.CloseFullScreen());
+        Assert.InRange(behindAdvert, 0f, 0.05f);
         StepSeconds(1.5f);
         Assert.InRange(_bar.value, 0.45f, 0.6f);
         Assert.True(_background.activeSelf);

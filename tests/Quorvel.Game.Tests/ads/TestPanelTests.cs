@@ -30,6 +30,11 @@ public sealed class TestPanelTests : AdsTest
         Assert.Equal(0.1f, Time.timeScale);
         Assert.Equal("0.1", label.text);
         Assert.Contains(Logs.Entries, e => e.Level == LogLevel.Error && e.Message == "INTERSTITIAL SHOWN");
+        // The slider is reached once the advert has closed.
+        Host.StepSeconds(1f);
+        Assert.True(AdSdk.CloseFullScreen());
+        Host.Step(2);
+        Assert.Equal(0.1f, Time.timeScale);
         slider.value = 0.75f;
         panel.SlideValue();
         Host.Step();

@@ -36,12 +36,15 @@ public sealed class FlakyAdvertRunTests : MenuSceneTest
         Assert.True(Host.StepUntil(() => ActiveScene == "Splash_Quorvel", 1200));
         Host.StepSeconds(2f);
         Splash_Quorvel.instance!.Load2();
+        // Nothing goes on behind a full-screen advert: the menu comes only after the splash interstitial closed.
         Assert.True(Host.StepUntil(() => ActiveScene == "MainMenu_Quorvel", 1200), "the splash never handed over");
+        Assert.Null(AdSdk.CurrentFullScreen);
         Host.Step();
         Mainmenu_Quorvel menu = Find<Mainmenu_Quorvel>();
         menu.ProfSave();
         menu.play();
         Assert.True(Host.StepUntil(() => menu.Mode!.activeSelf, 1200), "the play loader never ended");
+        Assert.Null(AdSdk.CurrentFullScreen);
         menu.Mode1();
         Host.Step();
         Find<LvlSlct_Quorvel>().LevelSelect(0);

@@ -37,6 +37,20 @@ public class AnalyticsServiceTests : ServicesTest
     }
 
     [Fact]
+    public void NumbersStayNumbersInTheEventFileAndNonFiniteOnesAreDropped()
+    {
+        AnalyticsService.LogEvent("paid", new AnalyticsParameter("value", 1.5), new AnalyticsParameter("label", "1.5"),
+            new AnalyticsParameter("broken", double.NaN));
+
+        JsonElement parameters = Lines().Single().GetProperty("parameters");
+        Assert.Equal(JsonValueKind.Number, parameters.GetProperty("value").ValueKind);
+        Assert.Equal(1.5, parameters.GetProperty("value").GetDouble());
+        Assert.Equal(JsonValueKind.String, parameters.GetProperty("label").ValueKind);
+        Assert.False(parameters.TryGetProperty("broken", out _));
+        Assert.True(Logs.Contains("AnalyticsService: parameter 'broken' of event 'paid' is not a finite number; parameter dropped."));
+    }
+
+    [Fact]
     public void CollectionOffAndInvalidNamesDropEventsWithALogLine()
     {
         AnalyticsService.SetAnalyticsCollectionEnabled(false);

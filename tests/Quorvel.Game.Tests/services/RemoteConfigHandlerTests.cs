@@ -26,6 +26,21 @@ public class RemoteConfigHandlerTests : RemoteConfigTest
     }
 
     [Fact]
+    public void WithTheFacadesDebugModeOffOnlyTheErrorLinesAreWritten()
+    {
+        Facade.DebugMode = false;
+        using var server = new LoopbackHttpServer(_ => LoopbackResponse.Json("{\"banner\": \"yes\", \"adaptive\": true}"));
+        RemoteConfigSettings.Source = server.Url;
+        CreateHandler();
+        Assert.True(PumpUntil(() => Updated > 0));
+
+        Assert.True(Logs.Contains("Type mismatch for key 'banner': Expected Bool, got incompatible value. Using empty."));
+        Assert.DoesNotContain(Logs.Entries, e => e.Message.StartsWith("FirebaseRemoteConfigHandler Awake called")
+            || e.Message is "Fetching data..." or "Fetch completed successfully!" or "LoadManual_RemoteData Called"
+            || e.Message.StartsWith("Fetched value for key") || e.Message.StartsWith("Remote data loaded and ready"));
+    }
+
+    [Fact]
     public void ValuesAreConvertedByTheRecordsTypeAndKeysMatchInAnyLetterCase()
     {
         CultureInfo previous = CultureInfo.CurrentCulture;
@@ -197,6 +212,7 @@ public class RemoteConfigHandlerTests : RemoteConfigTest
         FirebaseRemoteConfigHandler.OnRemoteConfigFailed += () => Failed++;
         Updated = 0;
         EngineLoop.Reset();
+        Facade = CreateDebugFacade();
         FirebaseRemoteConfigHandler handler = RunHandler(server.Url);
 
         Assert.Equal(1, Failed);

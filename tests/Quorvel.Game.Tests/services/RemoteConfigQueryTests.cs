@@ -108,7 +108,12 @@ public class RemoteConfigQueryTests : RemoteConfigTest
     [InlineData(true, true, true)]
     public void StatusLinesAreWrittenOnlyWhileTheAdsFacadeIsInDebugMode(bool facade, bool debugMode, bool written)
     {
-        if (facade) new GameObject("Ads").AddComponent<AdsController>().DebugMode = debugMode;
+        if (facade) Facade.DebugMode = debugMode;
+        else
+        {
+            EngineObject.DestroyImmediate(Facade.gameObject);
+            AdsController.ResetStaticsForTests();
+        }
 
         FirebaseRemoteConfigHandler.PrintStatus("remote status line", errorLog: true);
         FirebaseAnalyticsHandler.PrintStatus("analytics status line", errorLog: false);

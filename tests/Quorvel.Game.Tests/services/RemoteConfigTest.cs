@@ -11,8 +11,12 @@ public abstract class RemoteConfigTest : ServicesTest
     protected readonly List<string> EventOrder = new();
     protected readonly List<bool> UpdatedOnMainThread = new();
 
+    /// <summary>The ads facade whose debug switch the handler's debug lines follow; on, so tests can read them.</summary>
+    protected AdsController Facade;
+
     protected RemoteConfigTest()
     {
+        Facade = CreateDebugFacade();
         FirebaseRemoteConfigHandler.OnRemoteConfigUpdated += CountUpdate;
         FirebaseRemoteConfigHandler.OnRemoteConfigFailed += CountFailure;
     }
@@ -28,6 +32,15 @@ public abstract class RemoteConfigTest : ServicesTest
     {
         Failed++;
         EventOrder.Add("OnRemoteConfigFailed");
+    }
+
+    /// <summary>A fresh ads facade in debug mode (after an engine reset took the last one).</summary>
+    protected static AdsController CreateDebugFacade()
+    {
+        AdsController.ResetStaticsForTests();
+        AdsController facade = new GameObject("Ads").AddComponent<AdsController>();
+        facade.DebugMode = true;
+        return facade;
     }
 
     /// <summary>The services object (initializer) and the handler, configured before they wake.</summary>

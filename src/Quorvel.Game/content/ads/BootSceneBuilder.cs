@@ -10,6 +10,8 @@ public static class BootSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        // Pause and resume (a full-screen advert over the game) are heard from the first scene on.
+        ApplicationMonitor.EnsureExists();
         BuildPluginRoot();
         // Until the splash and menus are in the build list, boot into the shooter location.
         new GameObject("BootLoader").AddComponent<SceneLoad>().fallbackBuildIndex = SceneCatalog.ShooterTown.BuildIndex;

@@ -16,7 +16,7 @@ public static class CombatHudBuilder
     public static Canvas Build()
     {
         // The HUD shows itself on the scene-loaded notice; a location started directly has nobody to send it yet.
-        if (ApplicationMonitor.instance is null) new GameObject("Application monitor").AddComponent<ApplicationMonitor>();
+        ApplicationMonitor.EnsureExists();
         Canvas canvas = UiWidgetFactory.Canvas("Combat HUD", SortingOrder);
         Transform root = canvas.transform;
         BuildHealth(root);

@@ -48,7 +48,7 @@ public static class ConsentInformation
     /// <summary>Forgets everything the player answered; the next update asks again.</summary>
     public static void Reset()
     {
-        AdSdk.System.ConsentStatus = ConsentStatus.Unknown;
+        AdSdk.System.ForgetConsent();
         AdSdk.System.Simulation.Consent.AlreadyObtained = false;
     }
 }
