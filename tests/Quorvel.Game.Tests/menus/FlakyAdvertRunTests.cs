@@ -33,6 +33,8 @@ public sealed class FlakyAdvertRunTests : MenuSceneTest
     {
         GameRandom.Reseed(seed);
         SceneManager.LoadScene(SceneCatalog.Boot.Name);
+        // The switches come from a fetch in the background: on a busy machine frames can outrun it.
+        Assert.True(PumpUntil(() => FirebaseRemoteConfigHandler.Isinitialized, 10), "the remote configuration never arrived");
         Assert.True(Host.StepUntil(() => ActiveScene == "Splash_Quorvel", 1200));
         Host.StepSeconds(2f);
         Splash_Quorvel.instance!.Load2();
