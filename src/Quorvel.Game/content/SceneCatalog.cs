@@ -23,12 +23,13 @@ public static class SceneCatalog
     public static readonly SceneBuildEntry BenchFight = new(12, "BenchFight", Enemies.BenchFightScene.Build);
     public static readonly SceneBuildEntry WaveFight = new(13, "WaveFight", Enemies.WaveFightScene.Build);
     public static readonly SceneBuildEntry CharacterLineup = new(14, "CharacterLineup", Characters.CharacterLineupScene.Build);
+    public static readonly SceneBuildEntry VehicleYard = new(15, "VehicleYard", Vehicles.VehicleYardScene.Build);
 
     /// <summary>Every row above, in index order.</summary>
     public static IReadOnlyList<SceneBuildEntry> All =>
     [
         Boot, PreSplash, Splash, MainMenu, ShooterTown, AdsTest, Showcase, UiGallery,
-        BenchIdle, ShooterTownDrill, BenchFight, WaveFight, CharacterLineup,
+        BenchIdle, ShooterTownDrill, BenchFight, WaveFight, CharacterLineup, VehicleYard,
     ];
 
     public static void RegisterAll()

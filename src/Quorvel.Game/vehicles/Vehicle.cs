@@ -14,6 +14,8 @@ public class Vehicle : Base, ICollisionEnterReceiver
     public AudioSource? idleSound;
     private Rigidbody? _rigidbody;
     private WheelDrive? _wheelDrive;
+    // The motion after the last two physics steps: a collision is reported after the step that met it.
+    private Vector3 _velocityBeforeStep, _spinBeforeStep, _velocityAfterStep, _spinAfterStep;
 
     public bool IsPlayerIn { get; private set; }
 
@@ -66,6 +68,18 @@ public class Vehicle : Base, ICollisionEnterReceiver
         }
     }
 
+    /// <summary>Share of its speed a vehicle keeps when it knocks someone down.</summary>
+    public const float KnockDownSpeedKept = 0.85f;
+
+    protected override void FixedUpdate()
+    {
+        if (_rigidbody is null) return;
+        _velocityBeforeStep = _velocityAfterStep;
+        _spinBeforeStep = _spinAfterStep;
+        _velocityAfterStep = _rigidbody.velocity;
+        _spinAfterStep = _rigidbody.angularVelocity;
+    }
+
     public void OnCollisionEnter(Collision collision)
     {
         GameObject other = collision.gameObject;
@@ -73,9 +87,21 @@ public class Vehicle : Base, ICollisionEnterReceiver
         if (soldier is not null)
         {
             soldier.OnVehicleCollision();
+            if (!soldier.IsAlive()) KeepMomentum();
             return;
         }
-        other.GetComponentInParent<ZombieBehaviour>()?.OnVehicleCollision();
+        ZombieBehaviour? zombie = other.GetComponentInParent<ZombieBehaviour>();
+        if (zombie is null) return;
+        zombie.OnVehicleCollision();
+        if (!zombie.IsAlive()) KeepMomentum();
+    }
+
+    // A body's capsule meets the vehicle like a wall; someone knocked down should not stop a car dead.
+    private void KeepMomentum()
+    {
+        if (_rigidbody is null || _rigidbody.isKinematic) return;
+        _rigidbody.velocity = _velocityBeforeStep * KnockDownSpeedKept;
+        _rigidbody.angularVelocity = _spinBeforeStep;
     }
 
     public void OnGamePaused() => idleSound?.Stop();

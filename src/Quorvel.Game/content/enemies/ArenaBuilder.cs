@@ -28,7 +28,8 @@ public static class ArenaBuilder
         }
     }
 
-    private static GameObject Block(Transform root, string name, Vector3 centre, Vector3 size, Material material)
+    /// <summary>A solid box drawn as a scaled cube, for test and bench grounds.</summary>
+    internal static GameObject Block(Transform root, string name, Vector3 centre, Vector3 size, Material material)
     {
         var go = new GameObject(name);
         go.transform.SetParent(root, false);

@@ -8,6 +8,7 @@ public static class ShooterTownScene
     public static void Build(Scene scene)
     {
         BuildLocation();
+        Vehicles.TownVehicles.Add();
         Enemies.ShooterTownCombat.Add();
     }
 

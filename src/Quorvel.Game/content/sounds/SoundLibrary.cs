@@ -120,6 +120,18 @@ public static class SoundLibrary
         return b.LowPass(1400f).Drive(1.8f).Normalize(0.7f).ToClip("Engine Loop");
     });
 
+    /// <summary>A one-second rotor loop: twelve blade slaps over a low thump and a thin turbine whine.</summary>
+    public static AudioClip HelicopterLoop => Get("Helicopter Loop", () =>
+    {
+        var b = new SynthBuffer(1f, looping: true, seed: 78);
+        const int slaps = 12;
+        for (int i = 0; i < slaps; i++)
+            b.Noise(i / (float)slaps, 0.06f, 0.9f, Envelope.Pluck(0.035f), 1400f, 500f);
+        b.Tone(0f, 1f, 24f, 24f, 0.5f, Waveform.Sine, Envelope.Sustained);
+        b.Tone(0f, 1f, 2400f, 2400f, 0.03f, Waveform.Sine, Envelope.Sustained);
+        return b.LowPass(3000f).Drive(1.4f).Normalize(0.75f).ToClip("Helicopter Loop");
+    });
+
     public static AudioClip SirenLoop => Get("Siren Loop", () =>
     {
         var b = new SynthBuffer(2f, looping: true, seed: 72);

@@ -22,6 +22,8 @@ public static class VehicleFactory
 
     public static Vehicle Create(VehicleLook look, Vector3 position, float yaw, bool destructible = false, Transform? parent = null)
     {
+        // Cars meet people by their capsules; the hit volumes on their bones would be posts in the road.
+        Physics.IgnoreLayerCollision(GameLayers.Vehicle, GameLayers.EnemyDamagable);
         var root = new GameObject(look.Name) { layer = GameLayers.Vehicle };
         root.SetActive(false);
         if (parent is not null) root.transform.SetParent(parent, false);
@@ -47,14 +49,7 @@ public static class VehicleFactory
         rb.centerOfMass = new Vector3(0f, look.MassHeight, 0.05f * look.WheelBase);
         rb.interpolation = RigidbodyInterpolation.Interpolate;
 
-        AudioSource engine = root.AddComponent<AudioSource>();
-        engine.clip = SoundLibrary.EngineLoop;
-        engine.loop = true;
-        engine.playOnAwake = false;
-        engine.spatialBlend = 1f;
-        engine.minDistance = 6f;
-        engine.maxDistance = 80f;
-        engine.volume = 0.55f;
+        AudioSource engine = Sound(root, SoundLibrary.EngineLoop, loop: true, 6f, 80f, 0.55f);
 
         Vehicle vehicle = root.AddComponent<Vehicle>();
         vehicle.playerSit = Point(root.transform, "Seat", look.Seat);
@@ -85,13 +80,7 @@ public static class VehicleFactory
         fireball.SetActive(false);
         hp.explosionParticle = fireball.GetComponent<ParticleSystem>();
 
-        AudioSource bang = root.AddComponent<AudioSource>();
-        bang.clip = SoundLibrary.Explosion;
-        bang.playOnAwake = false;
-        bang.spatialBlend = 1f;
-        bang.minDistance = 8f;
-        bang.maxDistance = 150f;
-        hp.explosionSound = bang;
+        hp.explosionSound = Sound(root, SoundLibrary.Explosion, loop: false, 8f, 150f, 1f);
 
         Vector3 engineBay = new(0f, look.Clearance + look.BodySize.Y + 0.1f, look.BodySize.Z * 0.3f);
         hp.onExploded = () =>
@@ -191,6 +180,20 @@ public static class VehicleFactory
         r.material = MaterialLibrary.Paint(Color.White, 0.2f);
         WheelShapes[look] = shape;
         return shape;
+    }
+
+    /// <summary>A sound in the world on <paramref name="owner"/>, started by code.</summary>
+    internal static AudioSource Sound(GameObject owner, AudioClip clip, bool loop, float minDistance, float maxDistance, float volume)
+    {
+        AudioSource source = owner.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = loop;
+        source.playOnAwake = false;
+        source.spatialBlend = 1f;
+        source.minDistance = minDistance;
+        source.maxDistance = maxDistance;
+        source.volume = volume;
+        return source;
     }
 
     private static MeshRenderer Part(Transform root, string name, Material material, Action<MeshBuilder> build)
