@@ -1,5 +1,7 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content;
+using Quorvel.Platform.CarPhysics;
+using Quorvel.Platform.Navigation;
 
 namespace Quorvel.Game.Bot;
 
@@ -21,7 +23,10 @@ public sealed class MissionBot : Behaviour
     private readonly MenuNavigator _menus = new();
     private readonly Fighter _fighter = new();
     private readonly bool[] _passed = new bool[MissionCount];
+    private readonly RouteDriver _driver = new();
     private DesktopInput? _desktop;
+    private NavigationHud? _navigation;
+    private int _frame;
 
     public BotHands Hands { get; private set; } = new();
 
@@ -87,11 +92,26 @@ public sealed class MissionBot : Behaviour
             _menus.Act(Hands, _screen, NextMission);
             return;
         }
+        if (Drive()) return;
         if (PlayerBehaviour.instance is { } hero && hero && hero.IsAlive && hero.isActiveAndEnabled && !hero.IsDrivingVehicle)
         {
             if (StandStillInFights || Camera.main is not { } view) return;
             _fighter.Act(Hands, hero, view, LookDegreesPerAxisUnit());
         }
+    }
+
+    /// <summary>Drives along the navigation HUD's route while it shows one for a vehicle; true when it did.</summary>
+    private bool Drive()
+    {
+        _frame++;
+        if ((_navigation is null || !_navigation) && _frame % 30 == 0) _navigation = FindObjectOfType<NavigationHud>();
+        if (_navigation is not { } hud || !hud || !hud.isActiveAndEnabled) return false;
+        if (hud.Player is not { } player || !player || !player.gameObject.activeInHierarchy) return false;
+        if (player.GetComponent<DrivenVehicle>() is not { } vehicle || !vehicle.CanControl) return false;
+        RouteProgress progress = hud.QueryNow();
+        (float steer, float pedal) = _driver.Decide(vehicle, hud.Route, progress, Time.deltaTime);
+        Hands.Stick(steer, pedal);
+        return true;
     }
 
     /// <summary>How many degrees the view turns per unit of the mouse axis, as the desktop front end scales it.</summary>
