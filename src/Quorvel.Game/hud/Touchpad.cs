@@ -5,7 +5,8 @@ namespace Quorvel.Game;
 
 /// <summary>
 /// The look pad: a drag turns the view by its delta, once. A finger resting without new drag events
-/// reports 0, so the view stops although the finger stays on the pad.
+/// reports 0, so the view stops although the finger stays on the pad. Each drag event counts, even one equal
+/// to the last (a steady drag), so a value is handed out once per event rather than once per distinct value.
 /// </summary>
 public sealed class Touchpad : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -20,6 +21,8 @@ public sealed class Touchpad : Behaviour, IPointerDownHandler, IDragHandler, IPo
     private float _currentSensitivity;
     private float _previousHorizontalValue;
     private float _previousVerticalValue;
+    private bool _horizontalUnread;
+    private bool _verticalUnread;
 
     public bool SaveData { get => _saveData; set => _saveData = value; }
     public bool IsPressed => _isPressed;
@@ -29,7 +32,8 @@ public sealed class Touchpad : Behaviour, IPointerDownHandler, IDragHandler, IPo
     {
         get
         {
-            if (_horizontalValue == _previousHorizontalValue) return 0f;
+            if (!_horizontalUnread) return 0f;
+            _horizontalUnread = false;
             _previousHorizontalValue = _horizontalValue;
             return _horizontalValue;
         }
@@ -40,7 +44,8 @@ public sealed class Touchpad : Behaviour, IPointerDownHandler, IDragHandler, IPo
     {
         get
         {
-            if (_verticalValue == _previousVerticalValue) return 0f;
+            if (!_verticalUnread) return 0f;
+            _verticalUnread = false;
             _previousVerticalValue = _verticalValue;
             return _verticalValue;
         }
@@ -82,11 +87,13 @@ public sealed class Touchpad : Behaviour, IPointerDownHandler, IDragHandler, IPo
         _isPressed = false;
         _horizontalValue = 0f;
         _verticalValue = 0f;
+        _horizontalUnread = _verticalUnread = false;
     }
 
     public void OnDrag(PointerEventData eventData)
     {
         _horizontalValue = eventData.delta.X * PixelScale * _currentSensitivity;
         _verticalValue = eventData.delta.Y * PixelScale * _currentSensitivity;
+        _horizontalUnread = _verticalUnread = true;
     }
 }

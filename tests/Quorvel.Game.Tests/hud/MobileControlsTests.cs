@@ -18,6 +18,12 @@ public sealed class MobileControlsTests : EnemyTest
         Host.Step();
     }
 
+    public override void Dispose()
+    {
+        EngineBackends.Install((IUiBackend?)null); // the UI's screen size outlives the engine's reset
+        base.Dispose();
+    }
+
     /// <summary>
     /// Steps of the hero's life, then which elements show: P permanent (pads, pause), M movement (stick, on-foot
     /// buttons), W weapon (fire, reload, aim), V vehicle (pedals, steering); a dash where one is hidden.

@@ -81,7 +81,7 @@ public sealed class TouchWidgetTests : ShooterTest
     }
 
     [Fact]
-    public void ADragTurnsTheViewOnceAndARestingFingerTurnsNothing()
+    public void EachDragTurnsTheViewOnceEvenASteadyOneAndARestingFingerTurnsNothing()
     {
         Touchpad pad = NewPad();
         var start = new Vector2(1420f, 540f);
@@ -92,7 +92,12 @@ public sealed class TouchWidgetTests : ShooterTest
         Assert.Equal(-4f * 0.0061f * 20f, pad.VerticalValue, 4);
         Assert.Equal(0f, pad.HorizontalValue); // read again: already handed out
 
-        Finger(start + new Vector2(10f, -4f), TouchPhase.Stationary);
+        // A steady drag: the same delta again is a new event and turns the view again.
+        Finger(start + new Vector2(20f, -8f), TouchPhase.Moved);
+        Assert.Equal(10f * 0.0061f * 20f, pad.HorizontalValue, 4);
+        Assert.Equal(-4f * 0.0061f * 20f, pad.VerticalValue, 4);
+
+        Finger(start + new Vector2(20f, -8f), TouchPhase.Stationary);
         Assert.Equal((0f, 0f), (pad.HorizontalValue, pad.VerticalValue));
         Finger(start + new Vector2(10f, -4f), TouchPhase.Ended);
         Assert.False(pad.IsPressed);

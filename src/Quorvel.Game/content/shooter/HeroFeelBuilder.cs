@@ -4,8 +4,7 @@ namespace Quorvel.Game.Content.Shooter;
 
 /// <summary>
 /// The hero's feel: footsteps on their own source (so a step never cuts a jump or a landing), the bob of the
-/// scope view and the sway of the first-person weapon. The sway carries the scope pose and the hands, so the
-/// weapon and the arms lag together.
+/// scope view and the holder that sways the first-person weapon and hands.
 /// </summary>
 public static class HeroFeelBuilder
 {
@@ -16,19 +15,15 @@ public static class HeroFeelBuilder
         steps.audioSource = GunFactory.QuietSource(body);
         steps.footsetpData = FootstepTable.Shared;
         steps.footstepLayers = LayerMask.GetMask("Default", "Water");
+        rig.Camera.cameraTransform?.gameObject.AddComponent<HeadBob>();
+    }
 
-        Transform? lens = rig.Camera.cameraTransform;
-        if (lens is null) return;
-        lens.gameObject.AddComponent<HeadBob>();
+    /// <summary>A holder at the lens that lags the look while aiming; the scoped weapon and the hands go under it.</summary>
+    public static Transform WeaponSwayHolder(Transform lens)
+    {
         var sway = new GameObject("Weapon sway");
         sway.transform.SetParent(lens, false);
-        for (int i = lens.childCount - 1; i >= 0; i--)
-        {
-            Transform child = lens.GetChild(i);
-            if (child.name is "First-person pose" or "First-person hands") child.SetParent(sway.transform, false);
-        }
-        foreach (PlayerWeapon gun in rig.Guns)
-            if (ReferenceEquals(gun.ScopeSettings.WeaponParent, lens)) gun.ScopeSettings.WeaponParent = sway.transform;
         sway.AddComponent<WeaponSway>();
+        return sway.transform;
     }
 }

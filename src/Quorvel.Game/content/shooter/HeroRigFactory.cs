@@ -63,8 +63,10 @@ public static class HeroRigFactory
         Transform lookAt = Child(lens, "Look at", new Vector3(0f, 0f, 40f));
         hero.IkSettings.LookAt = lookAt;
 
-        GameObject fpsHands = FirstPersonHands(lens);
-        Transform fpsPose = Child(lens, "First-person pose", FirstPersonPose);
+        // The first-person weapon and hands hang under the sway, so they lag the look together.
+        Transform sway = HeroFeelBuilder.WeaponSwayHolder(lens);
+        GameObject fpsHands = FirstPersonHands(sway);
+        Transform fpsPose = Child(sway, "First-person pose", FirstPersonPose);
 
         Transform hand = rig.WeaponHold ?? Child(body.transform, "Weapon hand", HandLocal);
         // Every gun this hero can hold, the starting ones and those lying in the level, is set up alike.
@@ -75,7 +77,7 @@ public static class HeroRigFactory
             if (profile.FirstPersonScope)
             {
                 gun.ScopeSettings.Hands = fpsHands;
-                gun.ScopeSettings.WeaponParent = lens;
+                gun.ScopeSettings.WeaponParent = sway;
                 gun.ScopeSettings.WeaponLocalPositionRotation = fpsPose;
             }
             return gun;
@@ -102,7 +104,9 @@ public static class HeroRigFactory
         hero.ValidateSettings();
         camera.ValidateSettings();
         foreach (PlayerWeapon gun in guns) gun.ValidateSettings();
-        return new HeroRig(hero, camera, guns, CreateGun);
+        var built = new HeroRig(hero, camera, guns, CreateGun);
+        HeroFeelBuilder.Add(built);
+        return built;
     }
 
     /// <summary>Forearms on the grip and the fore-end of the first-person pose, below the scope's lens.</summary>
