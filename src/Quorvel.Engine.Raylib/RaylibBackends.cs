@@ -1,8 +1,9 @@
 namespace Quorvel.Engine.Raylib;
 
 /// <summary>
-/// Opens the window and puts every raylib backend behind the engine: frame begin (render order -1000),
-/// 3D renderer (0), frame-time overlay (950), present (1000), input and sound. Other raylib backends
+/// Opens the window and puts every raylib backend behind the engine: window events (frame start, -2000),
+/// showing the last frame and beginning this one's drawing (render order -1000),
+/// 3D renderer (0), frame-time overlay (950), handing the frame to the GPU (1000), input and sound. Other raylib backends
 /// (the UI toolkit's, at render order 500) are installed at the marked place below.
 /// </summary>
 public static class RaylibBackends
@@ -12,6 +13,7 @@ public static class RaylibBackends
     {
         RaylibWindow? window = RaylibWindow.Open(options);
         if (window is null) return null;
+        EngineLoop.Add(new RaylibEventPump());
         EngineLoop.Add(window);
         EngineBackends.Install(new RaylibRenderBackend());
         EngineLoop.Add(new FrameTimeOverlay(window));

@@ -5,8 +5,12 @@ namespace Quorvel.Engine.Raylib;
 
 /// <summary>
 /// The game window: opens it, keeps <see cref="Screen"/> and the focus current, toggles full screen
-/// (F11), the frame-time overlay (F3) and takes screenshots (F12 or on request). Begins the frame's
-/// drawing at render order -1000; <see cref="RaylibPresentSystem"/> presents it at 1000.
+/// (F11), the frame-time overlay (F3) and takes screenshots (F12 or on request). It runs the frame's
+/// drawing itself instead of raylib's begin/end pair: the finished frame is handed to the GPU at the end
+/// of the frame (<see cref="RaylibPresentSystem"/>) and shown after the next frame's simulation, at render
+/// order -1000 just before that frame's drawing begins. The software rasteriser draws it meanwhile; input
+/// is read before the simulation (<see cref="RaylibEventPump"/>), so a press shows at most one
+/// simulation later than before, well within a frame.
 /// </summary>
 public sealed class RaylibWindow : EngineSystem
 {
@@ -16,6 +20,10 @@ public sealed class RaylibWindow : EngineSystem
     private string? _screenshotPath;
     private byte[] _screenshotPathBytes = Array.Empty<byte>();
     private string? _screenshotReport;
+    private readonly System.Diagnostics.Stopwatch _sinceShown = System.Diagnostics.Stopwatch.StartNew();
+    private readonly System.Diagnostics.Stopwatch _showTimer = new();
+    private double _frameSeconds;
+    private bool _frameWaiting;
 
     private RaylibWindow(RaylibWindowOptions options) => _options = options;
 
@@ -104,20 +112,48 @@ public sealed class RaylibWindow : EngineSystem
         if (wanted != _appliedFrameRate)
         {
             _appliedFrameRate = wanted;
-            R.SetTargetFPS(wanted);
+            _frameSeconds = wanted > 0 ? 1.0 / wanted : 0.0;
         }
         ReportSize();
     }
 
+    /// <summary>Milliseconds the last showing of a frame took (waiting for its rasterising, the frame-rate cap and the display).</summary>
+    public double LastShowMilliseconds { get; private set; }
+
     public override void AfterLateUpdate()
     {
+        ShowFinishedFrame();
         R.BeginDrawing();
         Color fog = RenderSettings.fogColor;
         R.ClearBackground(new Raylib_cs.Color((byte)(fog.r * 255f), (byte)(fog.g * 255f), (byte)(fog.b * 255f), (byte)255));
     }
 
-    /// <summary>Called by the present step just before the frame is shown.</summary>
-    internal unsafe void CaptureIfRequested()
+    /// <summary>The frame's drawing is done: capture it if asked, then hand it to the GPU without waiting.</summary>
+    internal void FinishFrame()
+    {
+        CaptureIfRequested();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlDirect.Flush();
+        _frameWaiting = true;
+    }
+
+    /// <summary>Shows the frame finished last, keeping to the frame-rate cap; raylib's own end of drawing, minus its input polling.</summary>
+    private void ShowFinishedFrame()
+    {
+        if (!_frameWaiting) return;
+        _frameWaiting = false;
+        _showTimer.Restart();
+        double wait = _frameSeconds - _sinceShown.Elapsed.TotalSeconds;
+        if (wait > 0) R.WaitTime(wait);
+        R.SwapScreenBuffer();
+        _sinceShown.Restart();
+        _showTimer.Stop();
+        LastShowMilliseconds = _showTimer.Elapsed.TotalMilliseconds;
+        RenderStats.BackendMilliseconds += LastShowMilliseconds;
+    }
+
+    /// <summary>Writes the requested screenshot from the frame just drawn.</summary>
+    private unsafe void CaptureIfRequested()
     {
         if (_screenshotPath is not { } path) return;
         _screenshotPath = null;
@@ -161,6 +197,7 @@ public sealed class RaylibWindow : EngineSystem
     /// <summary>Closes the window and the audio device.</summary>
     public void Close()
     {
+        ShowFinishedFrame();
         ReportScreenshot();
         if (R.IsAudioDeviceReady()) R.CloseAudioDevice();
         R.CloseWindow();
