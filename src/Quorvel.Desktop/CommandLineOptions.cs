@@ -10,6 +10,8 @@ public sealed record CommandLineOptions
     public static CommandLineOptions Current { get; internal set; } = new();
 
     public string? Scene { get; init; }
+    /// <summary>The mission the mission scene plays (the level select's choice), 0..4.</summary>
+    public int? Mission { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public float? FixedDeltaTime { get; init; }

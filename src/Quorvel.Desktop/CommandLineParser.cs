@@ -8,6 +8,7 @@ public static class CommandLineParser
     public const string Usage = """
         Usage: Quorvel [options]
           --scene NAME|INDEX        start in this scene instead of the first one
+          --mission N               the mission (0..4) the mission scene plays, as the level select sets it
           --headless                no window, no sound
           --frames N                quit after N frames
           --fixed-dt S              step every frame by S seconds of game time (deterministic runs)
@@ -53,6 +54,7 @@ public static class CommandLineParser
                 switch (arg)
                 {
                     case "--scene": o = o with { Scene = Next() }; break;
+                    case "--mission": o = o with { Mission = Int(arg, Next(), 0, 4) }; break;
                     case "--headless": o = o with { Headless = true }; break;
                     case "--frames": o = o with { Frames = Int(arg, Next(), 0, int.MaxValue) }; break;
                     case "--fixed-dt": o = o with { FixedDeltaTime = Float(arg, Next(), 1e-5f, 1f) }; break;

@@ -44,6 +44,7 @@ public static class GameProgram
 
         GameLayers.Define();
         SceneCatalog.RegisterAll();
+        if (options.Mission is int mission) LvlSlct_Quorvel.LevelNo = mission;
         SceneBuildEntry? start = options.Scene is null ? FirstScene() : SceneManager.Resolve(options.Scene);
         if (start is null)
         {

@@ -7,8 +7,21 @@ public sealed class WaterSurface : Behaviour
     public Color color = new(0.10f, 0.28f, 0.33f, 0.82f);
 
     private GameObject? _surface;
+    private bool _started;
+
+    // Built at start, not when the component is added: the builder sets the size after adding it.
+    protected override void Start()
+    {
+        _started = true;
+        BuildSurface();
+    }
 
     protected override void OnEnable()
+    {
+        if (_started) BuildSurface();
+    }
+
+    private void BuildSurface()
     {
         if (_surface) return;
         var b = new MeshBuilder();

@@ -107,6 +107,7 @@ public partial class GamePlay_Quorvel : Behaviour
         {
             vehicle.SetActive(true);
             if (At(RccPos) is { } pose && pose) vehicle.transform.SetPositionAndRotation(pose.transform.position, pose.transform.rotation);
+            FollowVehicle();
         }
         SetActive(SkipBtn, true);
         BgGp();

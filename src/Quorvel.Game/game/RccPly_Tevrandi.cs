@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorvel.Engine;
+using Quorvel.Platform.CarPhysics;
 
 namespace Quorvel.Game;
 
@@ -62,7 +63,10 @@ public sealed class RccPly_Tevrandi : Behaviour, ICollisionEnterReceiver, ITrigg
         if (GamePlay_Quorvel.Child(gp.Tps, 0) is { } hero && pose) GamePlay_Quorvel.PlaceAt(hero, pose!.transform);
     }
 
-    private void SilenceIdleEngine() { }
+    private void SilenceIdleEngine()
+    {
+        if (GetComponent<DrivenVehicle>() is { } vehicle) vehicle.IdleEngineVolume = 0f;
+    }
 
     private static GameObject? At(GameObject?[] perMission) => LevelNo >= 0 && LevelNo < perMission.Length ? perMission[LevelNo] : null;
 }

@@ -24,7 +24,7 @@ public static class MissionPlans
             IntroFlight = new[] { new Vector3(-30f, 34f, -60f), new Vector3(20f, 40f, -30f), new Vector3(70f, 30f, 20f) },
             IntroLookAt = new Vector3(30f, 0f, 0f),
             WalkerStart = new(0f, 0.1f, -4f), WalkerYaw = 180f,
-            Contact = new(3f, 0.16f, -13.6f),
+            Contact = new(0.5f, 0.16f, -13.6f),
             VehicleStart = new(8f, 0f, -20f + Lane), VehicleYaw = 90f,
             Route = new[] { new Vector3(40f, 0f, -20f + Lane), new Vector3(60f - Lane, 0f, -12f), new Vector3(60f - Lane, 0f, 20f), new Vector3(60f - Lane, 0f, 40f), new Vector3(60f, 0f, 50f) },
             StopYaw = 0f,

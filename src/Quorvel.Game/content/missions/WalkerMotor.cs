@@ -23,6 +23,7 @@ public sealed class WalkerMotor : Behaviour
     private Rigidbody? _body;
     private Animator? _animator;
     private float _yaw;
+    private bool _headingTaken;
 
     /// <summary>The camera's heading, degrees.</summary>
     public float ViewYaw => _yaw;
@@ -35,12 +36,14 @@ public sealed class WalkerMotor : Behaviour
 
     protected override void OnEnable()
     {
-        _yaw = transform.eulerAngles.Y;
+        // The walker is put at its start after the rig comes on: the view takes its heading on the first frame.
+        _headingTaken = false;
         InputController.Reset();
     }
 
     protected override void Update()
     {
+        TakeHeading();
         _yaw += InputController.HorizontalRotation;
         float h = InputController.HorizontalMovement, v = InputController.VerticalMovement;
         bool run = InputController.IsRun;
@@ -67,8 +70,16 @@ public sealed class WalkerMotor : Behaviour
         _animator?.SetFloat(Characters.CivilianAnimatorController.Forward, amount * (run ? 1f : 0.5f));
     }
 
+    private void TakeHeading()
+    {
+        if (_headingTaken) return;
+        _headingTaken = true;
+        _yaw = transform.eulerAngles.Y;
+    }
+
     protected override void LateUpdate()
     {
+        TakeHeading();
         if (!view) return;
         Quaternion look = Rotations.Euler(cameraPitch, _yaw, 0f);
         Vector3 target = transform.position + new Vector3(0f, cameraHeight * 0.75f, 0f);
