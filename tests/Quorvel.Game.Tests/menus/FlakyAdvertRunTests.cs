@@ -5,7 +5,7 @@ using Quorvel.Platform.Ads;
 namespace Quorvel.Game.Tests.Menus;
 
 /// <summary>
-/// From the boot scene through the splash and the menus to the missing mission scene, with every placement on
+/// From the boot scene through the splash and the menus to the mission scene, with every placement on
 /// and an advert network that fills and shows only half the time.
 /// </summary>
 public sealed class FlakyAdvertRunTests : MenuSceneTest
@@ -55,10 +55,8 @@ public sealed class FlakyAdvertRunTests : MenuSceneTest
         Host.Step();
 
         Assert.Equal(1f, Time.timeScale);
-        // No mission scene is built yet: the loading panel hands over to the shooter location.
-        Assert.Equal(SceneCatalog.ShooterTown.Name, ActiveScene);
+        Assert.Equal(SceneCatalog.GamePlay.Name, ActiveScene);
         AssertNoException();
-        Assert.Contains(Logs.Messages, l => l.StartsWith("Loading_Quorvel:", StringComparison.Ordinal));
         // Three interstitial requests (splash, play, level): each was shown or its refusal was written down.
         int shown = Logs.Messages.Count(l => l.Contains("Showing Interstitial Ad index 0"));
         int refused = Logs.Messages.Count(l => l.Contains("Interstitial ad at index 0 is not ready yet")

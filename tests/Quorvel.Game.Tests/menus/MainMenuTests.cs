@@ -206,17 +206,22 @@ public sealed class MainMenuTests : MenuSceneTest
     }
 
     [Fact]
-    public void WithoutAFallbackAMissingNextSceneKeepsTheLoadingScreenUp()
+    public void AMissingNextSceneKeepsTheHandOverScreenUp()
     {
-        var screen = new GameObject("Loading").AddComponent<Loading_Quorvel>();
-        Host.StepSeconds(7.2f);
+        var screen = new GameObject("Loading").AddComponent<StrandedLoad>();
+        Host.StepSeconds(1.2f);
         Assert.True(screen.isActiveAndEnabled);
-        Assert.Contains(Logs.Messages, l => l.Contains("Loading_Quorvel") && l.Contains("stays up"));
+        Assert.Contains(Logs.Messages, l => l.Contains("StrandedLoad") && l.Contains("\"Nowhere\"") && l.Contains("stays up"));
         AssertNoException();
     }
 
+    private sealed class StrandedLoad : TimedSceneLoad
+    {
+        public StrandedLoad() : base(1f, "Nowhere") { }
+    }
+
     [Fact]
-    public void ALevelButtonRecordsTheMissionAndTheMissingMissionSceneFallsBackToTheShooterLocation()
+    public void ALevelButtonRecordsTheMissionAndTheLoadingPanelOpensTheMissionScene()
     {
         SettingsStore.SetInt(StoredKeys.UnlockLevel(0), 1);
         Mainmenu_Quorvel menu = OpenMenu();
@@ -234,12 +239,12 @@ public sealed class MainMenuTests : MenuSceneTest
         Assert.False(On(select.LevelPanel));
         Assert.True(On(select.LoadingPanel));
         Assert.Equal(1f, Time.timeScale);
-        Host.StepSeconds(7.2f);
-        Assert.Equal(SceneCatalog.ShooterTown.Name, ActiveScene);
-        Assert.Contains(Logs.Messages, l => l.Contains("GamePlay_Quorvel") && l.Contains("Loading_Quorvel") && l.Contains("instead"));
+        Host.StepSeconds(6.8f);
+        Assert.Equal("MainMenu_Quorvel", ActiveScene);
+        Host.StepSeconds(0.4f);
+        Assert.Equal(SceneCatalog.GamePlay.Name, ActiveScene);
         AssertNoException();
 
-        SceneManager.Register(4, "GamePlay_Quorvel", _ => { });
         SceneManager.LoadScene("MainMenu_Quorvel");
         Host.Step(2);
         Find<Mainmenu_Quorvel>().Mode1();

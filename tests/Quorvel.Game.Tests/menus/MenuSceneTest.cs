@@ -21,8 +21,8 @@ public abstract class MenuSceneTest : AdsTest
         SceneManager.Register(SceneCatalog.PreSplash);
         SceneManager.Register(SceneCatalog.Splash);
         SceneManager.Register(SceneCatalog.MainMenu);
-        // A stand-in for the shooter location the mission buttons fall back to; the real one takes long to build.
-        SceneManager.Register(SceneCatalog.ShooterTown.BuildIndex, SceneCatalog.ShooterTown.Name, _ => new GameObject("Location"));
+        // A stand-in for the mission scene the level buttons lead to; the real one takes long to build.
+        SceneManager.Register(SceneCatalog.GamePlay.BuildIndex, SceneCatalog.GamePlay.Name, _ => new GameObject("Missions"));
         LvlSlct_Quorvel.LevelNo = 0;
         DrivingControlScheme.Mode = DrivingControlMode.SteeringWheel;
     }

@@ -8,8 +8,8 @@ public static partial class MainMenuSceneBuilder
 {
     public const int MissionCount = 5;
     private static readonly Vector2 MissionCardSize = new(300f, 400f);
-    private static readonly string[] MissionNames = { "THE MEETING", "NIGHT RUN", "HARBOUR", "CROSSFIRE", "LAST STAND" };
-    private static readonly UiIcon[] MissionIcons = { UiIcon.Car, UiIcon.Car, UiIcon.Boat, UiIcon.Rifle, UiIcon.Sniper };
+    // The boat mission is the last: its card shows the boat.
+    private static readonly UiIcon[] MissionIcons = { UiIcon.Car, UiIcon.SteeringWheel, UiIcon.Rifle, UiIcon.Car, UiIcon.Boat };
 
     /// <summary>The level select: five mission cards, the first always open, the others behind locks.</summary>
     private static GameObject BuildLevelSelect(Transform root, Mainmenu_Quorvel menu)
@@ -55,7 +55,7 @@ public static partial class MainMenuSceneBuilder
         Text number = UiWidgetFactory.Label(t, (mission + 1).ToString(CultureInfo.InvariantCulture), 120, UiTheme.Text, TextAnchor.MiddleCenter, bold: true, box: new Vector2(MissionCardSize.X, 150f));
         MenuUi.Centre(number.rectTransform, new Vector2(0f, 90f));
         MenuUi.Centre(UiWidgetFactory.Icon(t, MissionIcons[mission], 84f, UiTheme.Text.WithAlpha(0.85f)), new Vector2(0f, -30f));
-        Text name = UiWidgetFactory.Label(t, MissionNames[mission], UiTheme.SmallSize + 2, UiTheme.Text, TextAnchor.MiddleCenter, bold: true, box: new Vector2(MissionCardSize.X - 20f, 40f));
+        Text name = UiWidgetFactory.Label(t, Missions.MissionPlans.NameOf(mission), UiTheme.SmallSize + 2, UiTheme.Text, TextAnchor.MiddleCenter, bold: true, box: new Vector2(MissionCardSize.X - 20f, 40f));
         MenuUi.Centre(name.rectTransform, new Vector2(0f, -110f));
         Text label = UiWidgetFactory.Label(t, "MISSION", UiTheme.SmallSize - 4, UiTheme.Text.WithAlpha(0.7f), TextAnchor.MiddleCenter, bold: true, box: new Vector2(MissionCardSize.X, 30f));
         MenuUi.Centre(label.rectTransform, new Vector2(0f, -150f));
@@ -77,8 +77,7 @@ public static partial class MainMenuSceneBuilder
     {
         RectTransform loading = MenuUi.Stretched(parent, "LoadingPanel", MenuUi.Dim, blocksRays: true);
         loading.gameObject.SetActive(false);
-        // Until the missions are built, every mission button leads to the shooter location.
-        loading.gameObject.AddComponent<Loading_Quorvel>().fallbackScene = SceneCatalog.ShooterTown.Name;
+        loading.gameObject.AddComponent<Loading_Quorvel>();
         MenuUi.Title(loading.transform, new Vector2(0f, 140f), 110, "MISSION BRIEFING");
         Text tip = UiWidgetFactory.Label(loading.transform, "Tip: crouch behind cover and let the soldiers come to you.", UiTheme.BodySize, UiTheme.TextMuted, TextAnchor.MiddleCenter, box: new Vector2(1400f, 50f));
         MenuUi.Centre(tip.rectTransform, new Vector2(0f, -150f));
