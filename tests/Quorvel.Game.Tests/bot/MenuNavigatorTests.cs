@@ -24,7 +24,7 @@ public sealed class MenuNavigatorTests : MenuSceneTest
         MissionBot.Launch(hands).QuitWhenDone = false;
         SceneManager.LoadScene(SceneCatalog.Boot.Name);
 
-        Assert.True(Host.StepUntil(() => ActiveScene == SceneCatalog.ShooterTown.Name, 60 * 120), $"stuck in {ActiveScene}");
+        Assert.True(Host.StepUntil(() => ActiveScene == SceneCatalog.GamePlay.Name, 60 * 120), $"stuck in {ActiveScene}");
         Assert.Equal(1, SettingsStore.GetInt(StoredKeys.PrivacyAccepted));
         Assert.Equal(1, SettingsStore.GetInt(StoredKeys.ProfileSaved));
         Assert.Equal(MenuNavigator.ProfileName, SettingsStore.GetString(StoredKeys.UserName));
