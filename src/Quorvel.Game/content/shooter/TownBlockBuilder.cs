@@ -8,18 +8,8 @@ namespace Quorvel.Game.Content.Shooter;
 /// </summary>
 public sealed class TownBlockBuilder
 {
-    private const float CrateMass = 15f;
-    private const float BarrelMass = 25f;
-
-    private readonly Transform _statics;
-    private readonly Transform _props;
+    private readonly TownKit _kit = new("Town block");
     private readonly int _waterLayer = LayerMask.NameToLayer("Water");
-
-    public TownBlockBuilder()
-    {
-        _statics = new GameObject("Town block").transform;
-        _props = new GameObject("Props").transform;
-    }
 
     /// <summary>Where the hero starts, on the street in front of the park, facing +Z.</summary>
     public static readonly Vector3 HeroSpawn = new(0f, 0.05f, -18f);
@@ -46,26 +36,24 @@ public sealed class TownBlockBuilder
 
     private void BuildStreets()
     {
-        Slab("Street", new Vector3(0f, -0.5f, 0f), new Vector3(140f, 1f, 140f), TownMaterials.Asphalt, ShooterSurfaces.Concrete);
+        _kit.Street("Street", new Vector3(0f, -0.5f, 0f), new Vector3(140f, 1f, 140f));
         // Sidewalks frame the blocks on both sides of the main street.
-        Slab("Sidewalk west", new Vector3(-17f, 0.075f, 0f), new Vector3(4f, 0.15f, 90f), TownMaterials.Sidewalk, ShooterSurfaces.Concrete);
-        Slab("Sidewalk east", new Vector3(17f, 0.075f, 0f), new Vector3(4f, 0.15f, 90f), TownMaterials.Sidewalk, ShooterSurfaces.Concrete);
-        for (int i = -8; i <= 8; i++)
-            Visual("Lane mark", new Vector3(0f, 0.01f, i * 5f), new Vector3(0.25f, 0.02f, 2.5f), TownMaterials.Marking);
-        for (int i = 0; i < 6; i++)
-            Visual("Crossing", new Vector3(-7.5f + i * 3f, 0.01f, -30f), new Vector3(1.2f, 0.02f, 4f), TownMaterials.Marking);
+        _kit.Sidewalk("Sidewalk west", new Vector3(-17f, 0.075f, 0f), new Vector3(4f, 0.15f, 90f));
+        _kit.Sidewalk("Sidewalk east", new Vector3(17f, 0.075f, 0f), new Vector3(4f, 0.15f, 90f));
+        _kit.Marks("Lane mark", new Vector3(0f, 0.01f, -40f), new Vector3(0f, 0f, 5f), 17, new Vector3(0.25f, 0.02f, 2.5f));
+        _kit.Marks("Crossing", new Vector3(-7.5f, 0.01f, -30f), new Vector3(3f, 0f, 0f), 6, new Vector3(1.2f, 0.02f, 4f));
     }
 
     private void BuildBuildings()
     {
-        Building("Apartments", new Vector3(-26f, 0f, 10f), new Vector3(14f, 12f, 20f), TownMaterials.Brick);
-        Building("Office", new Vector3(26f, 0f, 14f), new Vector3(14f, 16f, 16f), TownMaterials.Plaster);
-        Building("Terrace", new Vector3(0f, 0f, 42f), new Vector3(44f, 9f, 10f), TownMaterials.Plaster);
-        Building("Corner house", new Vector3(-27f, 0f, -30f), new Vector3(12f, 10f, 12f), TownMaterials.Brick);
+        _kit.Building("Apartments", new Vector3(-26f, 0f, 10f), new Vector3(14f, 12f, 20f), TownMaterials.Brick);
+        _kit.Building("Office", new Vector3(26f, 0f, 14f), new Vector3(14f, 16f, 16f), TownMaterials.Plaster);
+        _kit.Building("Terrace", new Vector3(0f, 0f, 42f), new Vector3(44f, 9f, 10f), TownMaterials.Plaster);
+        _kit.Building("Corner house", new Vector3(-27f, 0f, -30f), new Vector3(12f, 10f, 12f), TownMaterials.Brick);
         // A metal warehouse: bullets spark on its walls.
-        Solid("Warehouse", new Vector3(27f, 5f, -22f), new Vector3(14f, 10f, 16f), TownMaterials.Metal, ShooterSurfaces.Metal);
-        Solid("Warehouse roof", new Vector3(27f, 10.2f, -22f), new Vector3(14.6f, 0.4f, 16.6f), TownMaterials.RustyMetal, ShooterSurfaces.Metal);
-        Solid("Warehouse door", new Vector3(19.95f, 2.5f, -22f), new Vector3(0.1f, 5f, 6f), TownMaterials.RustyMetal, ShooterSurfaces.Metal);
+        _kit.Solid("Warehouse", new Vector3(27f, 5f, -22f), new Vector3(14f, 10f, 16f), TownMaterials.Metal, ShooterSurfaces.Metal);
+        _kit.Solid("Warehouse roof", new Vector3(27f, 10.2f, -22f), new Vector3(14.6f, 0.4f, 16.6f), TownMaterials.RustyMetal, ShooterSurfaces.Metal);
+        _kit.Solid("Warehouse door", new Vector3(19.95f, 2.5f, -22f), new Vector3(0.1f, 5f, 6f), TownMaterials.RustyMetal, ShooterSurfaces.Metal);
     }
 
     /// <summary>A one-storey shop with stairs up to its flat roof, walled in by a parapet.</summary>
@@ -73,14 +61,14 @@ public sealed class TownBlockBuilder
     {
         var centre = new Vector3(-8f, 0f, -34f);
         const float height = 4f;
-        Solid("Shop", centre + new Vector3(0f, height / 2f, 0f), new Vector3(12f, height, 8f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
-        Windows(centre + new Vector3(0f, 1.4f, 4.02f), 12f, 1, 3, Vectors.Back);
+        _kit.Solid("Shop", centre + new Vector3(0f, height / 2f, 0f), new Vector3(12f, height, 8f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
+        _kit.Windows(centre + new Vector3(0f, 1.4f, 4.02f), 12f, 1, 3, Vectors.Back);
 
         // Parapet on three sides; the stair side is open.
         Vector3 roof = centre + new Vector3(0f, height, 0f);
-        Solid("Parapet north", roof + new Vector3(0f, 0.5f, 3.9f), new Vector3(12f, 1f, 0.2f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
-        Solid("Parapet south", roof + new Vector3(0f, 0.5f, -3.9f), new Vector3(12f, 1f, 0.2f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
-        Solid("Parapet west", roof + new Vector3(-5.9f, 0.5f, 0f), new Vector3(0.2f, 1f, 8f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
+        _kit.Solid("Parapet north", roof + new Vector3(0f, 0.5f, 3.9f), new Vector3(12f, 1f, 0.2f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
+        _kit.Solid("Parapet south", roof + new Vector3(0f, 0.5f, -3.9f), new Vector3(12f, 1f, 0.2f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
+        _kit.Solid("Parapet west", roof + new Vector3(-5.9f, 0.5f, 0f), new Vector3(0.2f, 1f, 8f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
 
         // Sixteen steps of 25 cm along the shop's east wall, rising toward +Z.
         const int steps = 16;
@@ -91,45 +79,45 @@ public sealed class TownBlockBuilder
         {
             float top = rise * (i + 1);
             var stepCentre = centre + stairStart + new Vector3(0f, top / 2f, run * (i + 0.5f));
-            Solid("Step", stepCentre, new Vector3(2.4f, top, run), TownMaterials.Concrete, ShooterSurfaces.Concrete);
+            _kit.Solid("Step", stepCentre, new Vector3(2.4f, top, run), TownMaterials.Concrete, ShooterSurfaces.Concrete);
         }
-        Solid("Landing", centre + new Vector3(7.2f, height / 2f, 0f), new Vector3(2.4f, height, 8f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
-        Solid("Rail", centre + new Vector3(8.35f, height + 0.5f, 0f), new Vector3(0.1f, 1f, 8f), TownMaterials.Metal, ShooterSurfaces.Metal);
+        _kit.Solid("Landing", centre + new Vector3(7.2f, height / 2f, 0f), new Vector3(2.4f, height, 8f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
+        _kit.Solid("Rail", centre + new Vector3(8.35f, height + 0.5f, 0f), new Vector3(0.1f, 1f, 8f), TownMaterials.Metal, ShooterSurfaces.Metal);
     }
 
     /// <summary>A wooden ramp up to the warehouse's loading dock.</summary>
     private void BuildLoadingDock()
     {
         const float dockHeight = 1.5f;
-        Solid("Dock", new Vector3(16.5f, dockHeight / 2f, -22f), new Vector3(7f, dockHeight, 10f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
+        _kit.Solid("Dock", new Vector3(16.5f, dockHeight / 2f, -22f), new Vector3(7f, dockHeight, 10f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
         const float rampLength = 6f;
         float angle = MathF.Asin(dockHeight / rampLength) * Mathf.Rad2Deg;
         float run = MathF.Sqrt(rampLength * rampLength - dockHeight * dockHeight);
         var rampCentre = new Vector3(13f - run / 2f, dockHeight / 2f - 0.05f, -22f);
         // Rising toward +X: the high end meets the dock's edge.
         Quaternion tilt = Rotations.Euler(0f, 0f, angle);
-        Solid("Ramp", rampCentre, new Vector3(rampLength, 0.2f, 3f), TownMaterials.Wood, ShooterSurfaces.Wood, tilt);
+        _kit.Solid("Ramp", rampCentre, new Vector3(rampLength, 0.2f, 3f), TownMaterials.Wood, ShooterSurfaces.Wood, tilt);
     }
 
     /// <summary>A dirt park with a pond, a few trees and benches.</summary>
     private void BuildPark()
     {
         var centre = new Vector3(0f, 0f, 16f);
-        Slab("Park", centre + new Vector3(0f, 0.05f, 0f), new Vector3(22f, 0.1f, 18f), TownMaterials.Dirt, ShooterSurfaces.Dirt);
-        Slab("Lawn", centre + new Vector3(-7f, 0.11f, 5f), new Vector3(7f, 0.02f, 6f), TownMaterials.Grass, ShooterSurfaces.Dirt);
+        _kit.Solid("Park", centre + new Vector3(0f, 0.05f, 0f), new Vector3(22f, 0.1f, 18f), TownMaterials.Dirt, ShooterSurfaces.Dirt);
+        _kit.Solid("Lawn", centre + new Vector3(-7f, 0.11f, 5f), new Vector3(7f, 0.02f, 6f), TownMaterials.Grass, ShooterSurfaces.Dirt);
 
         // The pond sits in a low kerb; its surface is tagged "Water" and bullets splash on it.
         Vector3 pond = centre + new Vector3(3f, 0f, -1f);
         var size = new Vector2(9f, 6f);
         const float kerb = 0.35f;
-        Solid("Kerb north", pond + new Vector3(0f, kerb / 2f, size.Y / 2f), new Vector3(size.X + 0.6f, kerb, 0.3f), TownMaterials.Kerb, ShooterSurfaces.Concrete);
-        Solid("Kerb south", pond + new Vector3(0f, kerb / 2f, -size.Y / 2f), new Vector3(size.X + 0.6f, kerb, 0.3f), TownMaterials.Kerb, ShooterSurfaces.Concrete);
-        Solid("Kerb east", pond + new Vector3(size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Kerb, ShooterSurfaces.Concrete);
-        Solid("Kerb west", pond + new Vector3(-size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Kerb, ShooterSurfaces.Concrete);
+        _kit.Solid("Kerb north", pond + new Vector3(0f, kerb / 2f, size.Y / 2f), new Vector3(size.X + 0.6f, kerb, 0.3f), TownMaterials.Kerb, ShooterSurfaces.Concrete);
+        _kit.Solid("Kerb south", pond + new Vector3(0f, kerb / 2f, -size.Y / 2f), new Vector3(size.X + 0.6f, kerb, 0.3f), TownMaterials.Kerb, ShooterSurfaces.Concrete);
+        _kit.Solid("Kerb east", pond + new Vector3(size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Kerb, ShooterSurfaces.Concrete);
+        _kit.Solid("Kerb west", pond + new Vector3(-size.X / 2f, kerb / 2f, 0f), new Vector3(0.3f, kerb, size.Y), TownMaterials.Kerb, ShooterSurfaces.Concrete);
         // Rippling water over a dark pond floor.
-        Visual("Pond floor", pond + new Vector3(0f, 0.11f, 0f), new Vector3(size.X, 0.02f, size.Y), TownMaterials.PondFloor);
+        _kit.Visual("Pond floor", pond + new Vector3(0f, 0.11f, 0f), new Vector3(size.X, 0.02f, size.Y), TownMaterials.PondFloor);
         var water = new GameObject("Pond") { tag = "Water" };
-        water.transform.SetParent(_statics, false);
+        water.transform.SetParent(_kit.Statics, false);
         water.transform.position = pond + new Vector3(0f, 0.25f, 0f);
         // The surface builds its mesh when enabled, so it gets its size while still inactive.
         water.SetActive(false);
@@ -142,166 +130,44 @@ public sealed class TownBlockBuilder
         waterCollider.size = new Vector3(size.X, 0.02f, size.Y);
         waterCollider.sharedMaterial = ShooterSurfaces.Water.Physics;
 
-        Tree(centre + new Vector3(-8f, 0f, -5f));
-        Tree(centre + new Vector3(-6f, 0f, 6f));
-        Tree(centre + new Vector3(8.5f, 0f, 6.5f));
-        Bench(centre + new Vector3(-3f, 0f, 5.5f));
-        Bench(centre + new Vector3(9f, 0f, -5.5f));
+        _kit.Tree(centre + new Vector3(-8f, 0f, -5f));
+        _kit.Tree(centre + new Vector3(-6f, 0f, 6f));
+        _kit.Tree(centre + new Vector3(8.5f, 0f, 6.5f));
+        _kit.Bench(centre + new Vector3(-3f, 0f, 5.5f));
+        _kit.Bench(centre + new Vector3(9f, 0f, -5.5f));
     }
 
     private void BuildCover()
     {
         for (int i = 0; i < 4; i++)
-            Solid("Barrier", new Vector3(-5f + i * 3.2f, 0.5f, -8f), new Vector3(2.4f, 1f, 0.6f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
-        Solid("Low wall", new Vector3(-12f, 0.6f, -20f), new Vector3(0.4f, 1.2f, 8f), TownMaterials.BrickWall, ShooterSurfaces.Concrete);
+            _kit.Solid("Barrier", new Vector3(-5f + i * 3.2f, 0.5f, -8f), new Vector3(2.4f, 1f, 0.6f), TownMaterials.Concrete, ShooterSurfaces.Concrete);
+        _kit.Solid("Low wall", new Vector3(-12f, 0.6f, -20f), new Vector3(0.4f, 1.2f, 8f), TownMaterials.BrickWall, ShooterSurfaces.Concrete);
         // A shipping container: metal cover at street level.
-        Solid("Container", new Vector3(9f, 1.3f, 2f), new Vector3(2.4f, 2.6f, 6f), TownMaterials.RustyMetal, ShooterSurfaces.Metal);
-        Solid("Dumpster", new Vector3(-15.5f, 0.7f, -12f), new Vector3(1.4f, 1.4f, 2.4f), TownMaterials.Metal, ShooterSurfaces.Metal);
+        _kit.Solid("Container", new Vector3(9f, 1.3f, 2f), new Vector3(2.4f, 2.6f, 6f), TownMaterials.RustyMetal, ShooterSurfaces.Metal);
+        _kit.Solid("Dumpster", new Vector3(-15.5f, 0.7f, -12f), new Vector3(1.4f, 1.4f, 2.4f), TownMaterials.Metal, ShooterSurfaces.Metal);
         for (int i = 0; i < 5; i++)
-            Solid("Fence", new Vector3(-3f + i * 2.2f, 0.6f, 25.2f), new Vector3(2f, 1.2f, 0.08f), TownMaterials.Wood, ShooterSurfaces.Wood);
+            _kit.Solid("Fence", new Vector3(-3f + i * 2.2f, 0.6f, 25.2f), new Vector3(2f, 1.2f, 0.08f), TownMaterials.Wood, ShooterSurfaces.Wood);
         for (int i = -3; i <= 3; i++)
         {
-            LampPost(new Vector3(-15.5f, 0f, i * 13f));
-            LampPost(new Vector3(15.5f, 0f, i * 13f + 6f));
+            _kit.LampPost(new Vector3(-15.5f, 0f, i * 13f));
+            _kit.LampPost(new Vector3(15.5f, 0f, i * 13f + 6f));
         }
     }
 
     /// <summary>Crates and barrels that bullets push.</summary>
     private void BuildLoose()
     {
-        Crate(new Vector3(4f, 0.5f, -12f));
-        Crate(new Vector3(5.1f, 0.5f, -12.2f));
-        Crate(new Vector3(4.5f, 1.5f, -12.1f));
-        Crate(new Vector3(-9f, 0.5f, -4f));
-        Crate(new Vector3(14.5f, 2f, -19f));
-        Crate(new Vector3(-6f, 4.5f, -33f));
-        Crate(new Vector3(-4.8f, 4.5f, -34f));
-        Barrel(new Vector3(-2f, 0.45f, -13f));
-        Barrel(new Vector3(-1.2f, 0.45f, -13.6f));
-        Barrel(new Vector3(11f, 0.45f, -4f));
-        Barrel(new Vector3(17f, 1.95f, -24f));
-        Barrel(new Vector3(-10f, 4.45f, -35.5f));
-    }
-
-    private void Building(string name, Vector3 footCentre, Vector3 size, Material walls)
-    {
-        Solid(name, footCentre + new Vector3(0f, size.Y / 2f, 0f), size, walls, ShooterSurfaces.Concrete);
-        Solid(name + " roof", footCentre + new Vector3(0f, size.Y + 0.15f, 0f), size + new Vector3(0.4f, 0.3f - size.Y, 0.4f), TownMaterials.Roof, ShooterSurfaces.Concrete);
-    }
-
-    private void Windows(Vector3 faceBase, float faceWidth, int floors, int columns, Vector3 outward)
-    {
-        Vector3 along = Vector3.Cross(Vectors.Up, outward);
-        for (int f = 0; f < floors; f++)
-            for (int c = 0; c < columns; c++)
-            {
-                float offset = (c + 0.5f) / columns * faceWidth - faceWidth / 2f;
-                Vector3 p = faceBase + along * offset + new Vector3(0f, 1.6f + f * 3f, 0f);
-                Vector3 size = MathF.Abs(outward.X) > 0.5f ? new Vector3(0.04f, 1.5f, 1.2f) : new Vector3(1.2f, 1.5f, 0.04f);
-                Visual("Window", p, size, TownMaterials.Window);
-            }
-    }
-
-    private void Tree(Vector3 foot)
-    {
-        Solid("Trunk", foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.35f, 3f, 0.35f), TownMaterials.Bark, ShooterSurfaces.Wood);
-        GameObject crown = Visual("Crown", foot + new Vector3(0f, 3.8f, 0f), Vector3.One, TownMaterials.Leaves, Primitives.Sphere);
-        crown.transform.localScale = new Vector3(3f, 2.6f, 3f);
-    }
-
-    private void Bench(Vector3 foot)
-    {
-        Solid("Bench seat", foot + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.08f, 0.5f), TownMaterials.Wood, ShooterSurfaces.Wood);
-        Solid("Bench back", foot + new Vector3(0f, 0.8f, 0.22f), new Vector3(1.8f, 0.5f, 0.06f), TownMaterials.Wood, ShooterSurfaces.Wood);
-        Solid("Bench leg", foot + new Vector3(-0.8f, 0.2f, 0f), new Vector3(0.08f, 0.4f, 0.45f), TownMaterials.Metal, ShooterSurfaces.Metal);
-        Solid("Bench leg", foot + new Vector3(0.8f, 0.2f, 0f), new Vector3(0.08f, 0.4f, 0.45f), TownMaterials.Metal, ShooterSurfaces.Metal);
-    }
-
-    private void LampPost(Vector3 foot)
-    {
-        Solid("Lamp post", foot + new Vector3(0f, 2.5f, 0f), new Vector3(0.16f, 5f, 0.16f), TownMaterials.Metal, ShooterSurfaces.Metal);
-        Visual("Lamp", foot + new Vector3(0f, 5.05f, 0f), new Vector3(0.5f, 0.18f, 0.5f), TownMaterials.Marking);
-    }
-
-    private void Crate(Vector3 centre)
-    {
-        GameObject crate = Dynamic("Crate", centre, Vector3.One, TownMaterials.Wood, ShooterSurfaces.Wood, CrateMass);
-        var box = crate.AddComponent<BoxCollider>();
-        box.size = Vector3.One;
-        box.sharedMaterial = ShooterSurfaces.Wood.Physics;
-    }
-
-    private void Barrel(Vector3 centre)
-    {
-        GameObject barrel = Dynamic("Barrel", centre, Vector3.One, TownMaterials.RustyMetal, ShooterSurfaces.Metal, BarrelMass, BarrelMesh);
-        var capsule = barrel.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.3f;
-        capsule.height = 0.9f;
-        capsule.sharedMaterial = ShooterSurfaces.Metal.Physics;
-    }
-
-    private static Mesh? _barrelMesh;
-    private static Mesh BarrelMesh => _barrelMesh ??= BuildBarrelMesh();
-
-    private static Mesh BuildBarrelMesh()
-    {
-        var b = new MeshBuilder();
-        b.AddCylinder(Vector3.Zero, 0.3f, 0.9f, 16);
-        b.AddCylinder(new Vector3(0f, 0.25f, 0f), 0.31f, 0.05f, 16);
-        b.AddCylinder(new Vector3(0f, -0.25f, 0f), 0.31f, 0.05f, 16);
-        return b.ToMesh("Barrel");
-    }
-
-    /// <summary>A static box that looks like one thing and feels like one surface.</summary>
-    private GameObject Solid(string name, Vector3 centre, Vector3 size, Material look, ShooterSurface surface, Quaternion? rotation = null)
-    {
-        GameObject go = Visual(name, centre, size, look);
-        if (rotation is { } r) go.transform.rotation = r;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.sharedMaterial = surface.Physics;
-        return go;
-    }
-
-    private GameObject Slab(string name, Vector3 centre, Vector3 size, Material look, ShooterSurface surface)
-        => Solid(name, centre, size, look, surface);
-
-    /// <summary>A static mesh with no collider; merged into the static batches.</summary>
-    private GameObject Visual(string name, Vector3 centre, Vector3 size, Material look, Mesh? mesh = null)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(_statics, false);
-        go.transform.position = centre;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh ?? BoxMesh(size);
-        renderer.material = look;
-        renderer.isStatic = true;
-        return go;
-    }
-
-    private GameObject Dynamic(string name, Vector3 centre, Vector3 size, Material look, ShooterSurface surface, float mass, Mesh? mesh = null)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(_props, false);
-        go.transform.position = centre;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh ?? BoxMesh(size);
-        renderer.material = look;
-        var body = go.AddComponent<Rigidbody>();
-        body.mass = mass;
-        return go;
-    }
-
-    private static readonly Dictionary<Vector3, Mesh> BoxMeshes = new();
-
-    /// <summary>Boxes of one size share one mesh; textures tile in world units.</summary>
-    private static Mesh BoxMesh(Vector3 size)
-    {
-        if (BoxMeshes.TryGetValue(size, out Mesh? mesh)) return mesh;
-        var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, size, worldUv: true);
-        mesh = b.ToMesh($"Box {size.X}x{size.Y}x{size.Z}");
-        BoxMeshes[size] = mesh;
-        return mesh;
+        _kit.Crate(new Vector3(4f, 0.5f, -12f));
+        _kit.Crate(new Vector3(5.1f, 0.5f, -12.2f));
+        _kit.Crate(new Vector3(4.5f, 1.5f, -12.1f));
+        _kit.Crate(new Vector3(-9f, 0.5f, -4f));
+        _kit.Crate(new Vector3(14.5f, 2f, -19f));
+        _kit.Crate(new Vector3(-6f, 4.5f, -33f));
+        _kit.Crate(new Vector3(-4.8f, 4.5f, -34f));
+        _kit.Barrel(new Vector3(-2f, 0.45f, -13f));
+        _kit.Barrel(new Vector3(-1.2f, 0.45f, -13.6f));
+        _kit.Barrel(new Vector3(11f, 0.45f, -4f));
+        _kit.Barrel(new Vector3(17f, 1.95f, -24f));
+        _kit.Barrel(new Vector3(-10f, 4.45f, -35.5f));
     }
 }

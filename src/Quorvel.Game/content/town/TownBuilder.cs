@@ -14,13 +14,15 @@ public static class TownBuilder
     public const float SidewalkWidth = 3f;
     public const float Extent = 78f;
 
+    private static readonly StreetGrid Grid = new(StreetLines, RoadHalfWidth, SidewalkWidth, Extent);
+
     public sealed record Result(GameObject Root, List<Vector3> Chimneys, Vector3 FountainTop, List<Vector3> RoadLoop);
 
     public static Result Build()
     {
         var root = new GameObject("Town");
         Transform t = root.transform;
-        BuildStreets(t);
+        Grid.Build(t);
         var chimneys = new List<Vector3>();
         int seed = 0;
         for (int bx = 0; bx < StreetLines.Length - 1; bx++)
@@ -40,81 +42,12 @@ public static class TownBuilder
         return new Result(root, chimneys, new Vector3(0, 2.2f, 0), road);
     }
 
-    private static void BuildStreets(Transform t)
-    {
-        StaticGeometry.Create("Streets", t, MaterialLibrary.Asphalt, b =>
-        {
-            foreach (float line in StreetLines)
-            {
-                b.AddPlane(new Vector3(line, 0.02f, 0), new Vector2(RoadHalfWidth * 2f, Extent * 2f), 1f);
-                // Cross streets are cut at the crossings so the two layers never fight for the same pixels.
-                foreach (var (from, to) in Gaps(RoadHalfWidth))
-                    b.AddPlane(new Vector3((from + to) * 0.5f, 0.02f, line), new Vector2(to - from, RoadHalfWidth * 2f), 1f);
-            }
-        }, castShadows: false);
-        StaticGeometry.Create("Lane Markings", t, MaterialLibrary.RoadMarking, b =>
-        {
-            foreach (float line in StreetLines)
-            {
-                for (float s = -Extent + 2f; s < Extent - 2f; s += 6f)
-                {
-                    if (NearCrossing(s) || NearCrossing(s + 3f)) continue;
-                    b.AddPlane(new Vector3(line, 0.035f, s + 1.5f), new Vector2(0.15f, 3f), 1f);
-                    b.AddPlane(new Vector3(s + 1.5f, 0.035f, line), new Vector2(3f, 0.15f), 1f);
-                }
-            }
-        }, castShadows: false);
-        StaticGeometry.Create("Sidewalks", t, MaterialLibrary.Paving, b =>
-        {
-            // Along X the walks stop short of the crossing walks, so no two tops share the same pixels.
-            foreach (float line in StreetLines)
-            {
-                foreach (float side in new[] { -1f, 1f })
-                {
-                    float c = line + side * (RoadHalfWidth + SidewalkWidth * 0.5f);
-                    foreach (var (a, e) in Gaps(RoadHalfWidth))
-                        b.AddBox(new Vector3(c, 0.08f, (a + e) * 0.5f), new Vector3(SidewalkWidth, 0.16f, e - a), worldUv: true);
-                    foreach (var (a, e) in Gaps(RoadHalfWidth + SidewalkWidth))
-                        b.AddBox(new Vector3((a + e) * 0.5f, 0.08f, c), new Vector3(e - a, 0.16f, SidewalkWidth), worldUv: true);
-                }
-            }
-        }, castShadows: false);
-        for (int i = 0; i < StreetLines.Length; i++)
-        {
-            for (float s = -Extent + 8f; s < Extent; s += 16f)
-            {
-                if (NearCrossing(s)) continue;
-                float side = RoadHalfWidth + 0.5f;
-                PropFactory.StreetLamp(t, new Vector3(StreetLines[i] + side, 0.16f, s));
-                PropFactory.StreetLamp(t, new Vector3(s, 0.16f, StreetLines[i] - side));
-            }
-        }
-    }
-
-    /// <summary>The stretches of a street between crossings, keeping <paramref name="clearance"/> from each crossing's centre line.</summary>
-    private static IEnumerable<(float From, float To)> Gaps(float clearance)
-    {
-        float from = -Extent;
-        foreach (float line in StreetLines)
-        {
-            if (line - clearance > from) yield return (from, line - clearance);
-            from = line + clearance;
-        }
-        if (Extent > from) yield return (from, Extent);
-    }
-
-    private static bool NearCrossing(float s)
-    {
-        foreach (float line in StreetLines) if (MathF.Abs(s - line) < RoadHalfWidth + SidewalkWidth + 0.5f) return true;
-        return false;
-    }
-
     /// <summary>Houses along the outside of the outermost streets, facing them, so the town has no empty edge.</summary>
     private static void BuildOuterRows(Transform t, ref int seed, List<Vector3> chimneys)
     {
         const float depth = 9f;
         float edge = StreetLines[^1] + RoadHalfWidth + SidewalkWidth + depth * 0.5f;
-        foreach (var (from, to) in Gaps(RoadHalfWidth + SidewalkWidth))
+        foreach (var (from, to) in Grid.Gaps(RoadHalfWidth + SidewalkWidth))
         {
             if (to - from < 12f) continue;
             BuildRow(t, new Vector3(from, 0, -edge), Vectors.Right, to - from, depth, Vectors.Forward, ref seed, chimneys);
@@ -201,7 +134,7 @@ public static class TownBuilder
             for (float s = -Extent + 10f; s < Extent - 6f; s += 9f)
             {
                 seed++;
-                if (NearCrossing(s) || NoiseField.Hash(seed, 0, 800) < 0.55f) continue;
+                if (Grid.NearCrossing(s) || NoiseField.Hash(seed, 0, 800) < 0.55f) continue;
                 float side = NoiseField.Hash(seed, 1, 800) < 0.5f ? -1f : 1f;
                 Color paint = paints[(int)(NoiseField.Hash(seed, 2, 800) * paints.Length)];
                 if (NoiseField.Hash(seed, 3, 800) < 0.5f)

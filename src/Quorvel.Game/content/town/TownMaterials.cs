@@ -1,9 +1,8 @@
 using Quorvel.Engine;
-using Quorvel.Game.Content;
 
-namespace Quorvel.Game.Content.Shooter;
+namespace Quorvel.Game.Content;
 
-/// <summary>Render materials of the town block: the game's textured library plus a few of its own.</summary>
+/// <summary>Render materials of the towns' streets, buildings and props: the game's textured library plus a few of its own.</summary>
 public static class TownMaterials
 {
     public static readonly Material Asphalt = MaterialLibrary.Asphalt;
