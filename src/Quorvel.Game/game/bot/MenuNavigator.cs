@@ -6,7 +6,7 @@ namespace Quorvel.Game.Bot;
 /// <summary>
 /// Goes through the screens before a mission as a first-time player would: accepts the privacy
 /// notice, types a name into the profile and saves it, presses play, picks the story mode and taps
-/// the card of the mission to play. Closes an advert once its close button is offered.
+/// the card of the mission to play.
 /// </summary>
 public sealed class MenuNavigator
 {
@@ -20,7 +20,6 @@ public sealed class MenuNavigator
     public void Act(BotHands hands, ScreenButtons screen, int mission)
     {
         if (hands.IsBusy || hands.FramesSinceTap < BotTiming.FramesBetweenTaps) return;
-        if (TapCaption(hands, screen, "Close")) return;
         if (TapCaption(hands, screen, "Accept")) return;
         if (FillProfileName(hands)) return;
         if (TapCaption(hands, screen, "Save")) return;

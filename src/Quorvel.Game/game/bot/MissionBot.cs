@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Game.Content;
+using Quorvel.Platform.Ads;
 using Quorvel.Platform.CarPhysics;
 using Quorvel.Platform.Navigation;
 
@@ -24,6 +25,7 @@ public sealed class MissionBot : Behaviour
     private readonly Fighter _fighter = new();
     private readonly bool[] _passed = new bool[MissionCount];
     private readonly RouteDriver _driver = new();
+    private readonly MissionPlayer _mission = new();
     private DesktopInput? _desktop;
     private NavigationHud? _navigation;
     private int _frame;
@@ -92,6 +94,13 @@ public sealed class MissionBot : Behaviour
             _menus.Act(Hands, _screen, NextMission);
             return;
         }
+        if (AdSdk.CurrentFullScreen is not null)
+        {
+            // An advert is up: close it once it offers a close button, as a player would.
+            if (!Hands.IsBusy && Hands.FramesSinceTap >= BotTiming.FramesBetweenTaps) MenuNavigator.TapCaption(Hands, _screen, "Close");
+            return;
+        }
+        if (GamePlay_Quorvel.instance is { } mission && mission && _mission.Act(this, mission, _screen, LookDegreesPerAxisUnit())) return;
         if (Drive()) return;
         if (PlayerBehaviour.instance is { } hero && hero && hero.IsAlive && hero.isActiveAndEnabled && !hero.IsDrivingVehicle)
         {
@@ -117,7 +126,7 @@ public sealed class MissionBot : Behaviour
     /// <summary>How many degrees the view turns per unit of the mouse axis, as the desktop front end scales it.</summary>
     private float LookDegreesPerAxisUnit()
     {
-        if (_desktop is null || !_desktop) _desktop = FindObjectOfType<DesktopInput>();
+        if ((_desktop is null || !_desktop) && _frame % 30 == 0) _desktop = FindObjectOfType<DesktopInput>();
         return _desktop is { } d && d ? d.mouseSensitivity : 4f;
     }
 }

@@ -1,0 +1,82 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.Bot;
+
+/// <summary>
+/// Plays the phase of the mission that is on screen, reading the scene as a player reads it: waits out
+/// the intro, confirms the objective, walks to the contact, taps the door or boat button, leaves the
+/// drive to <see cref="RouteDriver"/> and the fight to <see cref="Fighter"/>, and on the complete panel
+/// taps next (restart on the failed one). It reads the mission controller's scene objects to know
+/// which panel shows; it never calls the controller.
+/// </summary>
+public sealed class MissionPlayer
+{
+    public const string ContactTag = "Character";
+
+    private readonly WalkerGuide _walker = new();
+    private int _lastPassedSeen = -1;
+
+    /// <summary>One look and at most one action; false when nothing in this frame was the mission's (the caller drives or fights).</summary>
+    public bool Act(MissionBot bot, GamePlay_Quorvel mission, ScreenButtons screen, float degreesPerAxisUnit)
+    {
+        BotHands hands = bot.Hands;
+        int level = LvlSlct_Quorvel.LevelNo;
+        if (Shown(mission.Complete))
+        {
+            if (_lastPassedSeen != level)
+            {
+                _lastPassedSeen = level;
+                bot.MarkPassed(level);
+            }
+            TapWhenReady(hands, screen.Under(mission.Complete, "Next") ?? screen.WithCaption("Next"));
+            return true;
+        }
+        if (Shown(mission.Failed))
+        {
+            if (!bot.StandStillInFights) TapWhenReady(hands, screen.Under(mission.Failed, "Restart") ?? screen.WithCaption("Restart"));
+            return true;
+        }
+        if (Shown(mission.Loading) || Shown(mission.MissPan) || Shown(mission.MissFailPan)) return true;
+        if (Shown(mission.PauPan))
+        {
+            TapWhenReady(hands, screen.Under(mission.PauPan, "Resume") ?? screen.Under(mission.PauPan));
+            return true;
+        }
+        if (ObjectiveShown(mission, level, out GameObject? objective))
+        {
+            TapWhenReady(hands, screen.Under(objective) ?? screen.Under(mission.TxtPan));
+            return true;
+        }
+        GameObject? door = level == GamePlay_Quorvel.BoatMission ? mission.BoatBtn : mission.CarDoorBtn;
+        if (Shown(door))
+        {
+            TapWhenReady(hands, screen.Under(door));
+            return true;
+        }
+        if (Shown(mission.Tpc) && mission.Tpc!.transform.childCount > 0)
+        {
+            Transform walker = mission.Tpc.transform.GetChild(0);
+            if (GameObject.FindWithTag(ContactTag) is { } contact && Camera.main is { } view)
+                _walker.Walk(hands, walker, view.transform, contact.transform.position, Time.deltaTime, degreesPerAxisUnit);
+            return true;
+        }
+        // The intro plays; the rest (driving, fighting) is the caller's.
+        return Shown(mission.SkipBtn);
+    }
+
+    private static bool ObjectiveShown(GamePlay_Quorvel mission, int level, out GameObject? objective)
+    {
+        objective = null;
+        if (!Shown(mission.TxtPan) || level < 0 || level >= mission.TxtPan!.transform.childCount) return false;
+        objective = mission.TxtPan.transform.GetChild(level).gameObject;
+        return objective.activeInHierarchy;
+    }
+
+    private static void TapWhenReady(BotHands hands, Component? button)
+    {
+        if (hands.IsBusy || hands.FramesSinceTap < BotTiming.FramesBetweenTaps) return;
+        MenuNavigator.Tap(hands, button);
+    }
+
+    private static bool Shown(GameObject? go) => go && go!.activeInHierarchy;
+}
