@@ -60,11 +60,13 @@ public static class InGamePanelsBuilder
         Pause? pause = null;
         rows.Add(new("Resume", UiIcon.Play, UiButtonStyle.Primary, () => pause?.OnResume()));
         rows.Add(new("Replay", UiIcon.Replay, UiButtonStyle.Secondary, () => pause?.OnReplay()));
+        rows.Add(new("Settings", UiIcon.Gear, UiButtonStyle.Secondary, () => DesktopSettingsScreenBuilder.Open()));
         rows.Add(new("Home", UiIcon.Home, UiButtonStyle.Secondary, () => pause?.OnLoadHome()));
         GameObject layer = ButtonColumn.Modal(root, "Pause", "PAUSED", rows, out RectTransform card);
         Text hint = UiWidgetFactory.Label(card.transform, "Esc resumes", UiTheme.SmallSize, UiTheme.TextMuted, TextAnchor.MiddleCenter,
             box: new Vector2(ButtonColumn.CardWidth, 30f));
         UiWidgetFactory.At(hint, 0f, ButtonColumn.CardHeight(rows.Count) - 36f);
+        Hint(hint, "{0} resumes", DesktopAction.Pause);
         pause = layer.AddComponent<Pause>();
     }
 
@@ -92,6 +94,7 @@ public static class InGamePanelsBuilder
         Text hint = MenuUi.Centre(UiWidgetFactory.Label(wheel.transform, mobile ? "TAP: TAKE\nHOLD: DROP" : "RELEASE P\nTO TAKE",
             UiTheme.SmallSize, UiTheme.TextMuted, TextAnchor.MiddleCenter, bold: true, box: new Vector2(260f, 80f)), Vector2.Zero);
         hint.raycastTarget = false;
+        if (!mobile) Hint(hint, "RELEASE {0}\nTO TAKE", DesktopAction.WeaponChoice);
 
         var buttons = new WeaponChooseButton[WheelSlots];
         for (int i = 0; i < WheelSlots; i++)
@@ -124,6 +127,17 @@ public static class InGamePanelsBuilder
         VehicleDetection detection = holder.gameObject.AddComponent<VehicleDetection>();
         detection.getInVehichleUI = VehicleButton(holder.transform, "Get in  [F]", UiButtonStyle.Accent, detection);
         detection.getOutVehicleUI = VehicleButton(holder.transform, "Get out  [F]", UiButtonStyle.Secondary, detection);
+        Hint(detection.getInVehichleUI.GetComponentInChildren<Text>(includeInactive: true)!, "GET IN  [{0}]", DesktopAction.UseVehicle);
+        Hint(detection.getOutVehicleUI.GetComponentInChildren<Text>(includeInactive: true)!, "GET OUT  [{0}]", DesktopAction.UseVehicle);
+    }
+
+    /// <summary>Keeps a hint's key name on the player's binding.</summary>
+    private static void Hint(Text text, string format, DesktopAction action)
+    {
+        BindingHint hint = text.gameObject.AddComponent<BindingHint>();
+        hint.text = text;
+        hint.format = format;
+        hint.action = action;
     }
 
     private static GameObject VehicleButton(Transform parent, string label, UiButtonStyle style, VehicleDetection detection)

@@ -46,7 +46,10 @@ public sealed class Pause : ScreenElement
 
     protected override void Update()
     {
-        if (Time.frameCount > _shownFrame && Input.GetKeyDown(resumeKeyCode)) OnResume();
+        // The settings screen over the panel owns the key while it is open, and in the frame it closes.
+        if (DesktopSettingsScreen.HoldsBackKey) return;
+        resumeKeyCode = KeyBindings.Get(DesktopAction.Pause);
+        if (Time.frameCount > _shownFrame && (Input.GetKeyboardKeyDown(resumeKeyCode) || Input.GetPadKeyDown(KeyCode.Escape))) OnResume();
     }
 
     public void OnResume() => Events.GameResumeRequested.Call();
