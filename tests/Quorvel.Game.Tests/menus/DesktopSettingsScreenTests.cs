@@ -63,9 +63,10 @@ public sealed class DesktopSettingsScreenTests : ShooterTest
     public void TheScriptedRebindFromThePausePanelLastsAcrossARestart()
     {
         // Laid out as the headless program lays it out, where the script's pointer positions were taken.
+        (int width, int height) = (Screen.width, Screen.height);
         Screen.SetResolution(1920, 1080);
         try { RebindThenRestartAndJump(); }
-        finally { Screen.SetResolution(1280, 720); }
+        finally { Screen.SetResolution(width, height); }
     }
 
     private void RebindThenRestartAndJump()
