@@ -17,9 +17,9 @@ public sealed class DesktopSettingsScreen : Behaviour
     public static bool IsOpen => instance is { } screen && screen.gameObject.activeSelf;
 
     /// <summary>Open, or closed by a back press this very frame: a menu behind must not also take that press.</summary>
-    public static bool HoldsBackKey => IsOpen || _closedFrame == Time.frameCount;
+    public static bool HoldsBackKey => instance is { } screen && (screen.gameObject.activeSelf || screen._closedFrame == Time.frameCount);
 
-    private static int _closedFrame = -1;
+    private int _closedFrame = -1;
 
     public GameObject? generalPage;
     public GameObject? keysPage;
