@@ -120,7 +120,7 @@ public sealed class PhysicsQuickBenchmark : IQuickBenchmark
     }
 
     /// <summary>Each walker presses down and walks a slow circle, like the hero's two moves a frame.</summary>
-    private static void MoveWalkers(CharacterController[] walkers, int frame)
+    internal static void MoveWalkers(CharacterController[] walkers, int frame)
     {
         float t = frame * FixedStep;
         for (int i = 0; i < walkers.Length; i++)

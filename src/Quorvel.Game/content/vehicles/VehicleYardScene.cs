@@ -76,7 +76,7 @@ public static class VehicleYardScene
     private static void Cones(Transform root)
     {
         for (int i = 0; i < 8; i++) TrafficCone(root, new Vector3(-14f + i * 4f, 0f, -22f));
-        foreach (Vector3 gate in LapGates) TrafficCone(root, gate + new Vector3(MathF.Sign(gate.X) * 6f, 0f, MathF.Sign(gate.Z) * 6f));
+        foreach (Vector3 gate in LapGates) TrafficCone(root, gate + new Vector3(MathF.Sign(gate.X) * 10f, 0f, MathF.Sign(gate.Z) * 10f));
     }
 
     private static readonly Color32 Orange = new Color(0.95f, 0.42f, 0.08f).ToColor32();
