@@ -42,7 +42,8 @@ public static class VehicleYardScene
         ScopeOverlayBuilder.Build();
         CombatHudBuilder.Build();
         new GameObject("Game manager").AddComponent<GameManager>();
-        new GameObject("Desktop input").AddComponent<DesktopInput>();
+        Hud.ShooterControls.Add();
+        InGamePanelsBuilder.Build();
 
         var cars = new GameObject("Drivable vehicles").transform;
         VehicleFactory.Create(VehicleLooks.Hatchback, CarSpot, 90f, parent: cars);
