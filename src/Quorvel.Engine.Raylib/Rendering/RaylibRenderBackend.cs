@@ -161,13 +161,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Both sides cast: thin walls and open boxes would leak light otherwise.
-        Rlgl.DisableBackfaceCulling();
+        // Only faces turned toward the sun go into the map: they are the nearest to it anyway, so the map holds
+        // the same depths as with both faces, for half the fragments. (Keeping the far faces instead would
+        // open holes under crowns and roofs built without a bottom.) The sun's view has no mirror, so our
+        // back faces are GL's back here. Two-sided materials cast from both faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        bool culling = true;
         DrawList casters = frame.ShadowCasters;
         _drawer.Begin(frame.ShadowViewProjection);
         for (int i = 0; i < casters.Count; i++)
         {
             ref DrawItem item = ref casters[i];
+            bool wantCull = !item.Material.doubleSided;
+            if (wantCull != culling)
+            {
+                culling = wantCull;
+                if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+            }
             _drawer.Use(_variants[item.Bones is null ? LitShaderSource.ModeDepth : SkinnedDepth]);
             DrawDirect(item);
         }

@@ -141,7 +141,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 List<Mesh> parts = casters[b].Parts;
                 for (int p = 0; p < parts.Count; p++)
-                    if (CastsIntoView(view, shadowFrustum, parts[p].bounds, frame.SunDirection)) frame.ShadowCasters.Add(parts[p], StaticBatcher.CasterMaterial, Matrix4x4.Identity, 0f);
+                    if (CastsIntoView(view, shadowFrustum, parts[p].bounds, frame.SunDirection)) frame.ShadowCasters.Add(parts[p], casters[b].Material, Matrix4x4.Identity, 0f);
             }
         }
 

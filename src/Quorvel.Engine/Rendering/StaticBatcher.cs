@@ -3,7 +3,8 @@ namespace Quorvel.Engine;
 /// <summary>
 /// Merges renderers that never move into one mesh per material and grid cell, so a town
 /// draws in a few hundred calls while culling still works cell by cell. The shadow pass needs no
-/// materials, so every caster of a cell is merged once more into one caster mesh. Only changed cells
+/// materials, so every caster of a cell is merged once more into one caster mesh (two, when some
+/// of them are two-sided). Only changed cells
 /// are rebuilt.
 /// </summary>
 internal sealed class StaticBatcher
@@ -16,10 +17,12 @@ internal sealed class StaticBatcher
     private readonly Dictionary<(int Material, int X, int Z), StaticBatch> _byKey = new();
     private readonly Dictionary<MeshRenderer, StaticBatch> _owner = new();
     private readonly List<StaticBatch> _batches = new();
-    private readonly Dictionary<(int X, int Z), StaticBatch> _casterByCell = new();
+    private readonly Dictionary<(int X, int Z, bool TwoSided), StaticBatch> _casterByCell = new();
     private readonly List<StaticBatch> _casters = new();
     /// <summary>Stands for "any material" on the caster batches; the shadow pass ignores materials.</summary>
     internal static readonly Material CasterMaterial = new("Shadow Casters");
+    /// <summary>The same for two-sided surfaces, whose both faces cast.</summary>
+    internal static readonly Material TwoSidedCasterMaterial = new("Two-sided Shadow Casters") { doubleSided = true };
     private readonly MeshBuilder _builder = new();
     private bool _anyDirty;
 
@@ -55,10 +58,11 @@ internal sealed class StaticBatcher
         _owner[renderer] = batch;
         renderer.InStaticBatch = true;
         if (!renderer.castShadows || renderer.material.transparent) return;
-        var cell = (key.Item2, key.Item3);
+        bool twoSided = renderer.material.doubleSided;
+        var cell = (key.Item2, key.Item3, twoSided);
         if (!_casterByCell.TryGetValue(cell, out StaticBatch? casters))
         {
-            casters = new StaticBatch(CasterMaterial);
+            casters = new StaticBatch(twoSided ? TwoSidedCasterMaterial : CasterMaterial);
             _casterByCell.Add(cell, casters);
             _casters.Add(casters);
         }

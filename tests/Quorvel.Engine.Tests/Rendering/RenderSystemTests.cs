@@ -143,6 +143,20 @@ public class RenderSystemTests : EngineTest
     }
 
     [Fact]
+    public void TwoSidedStaticCastersKeepAShadowMeshOfTheirOwn()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+        Cube(new Vector3(1, 0, 10), isStatic: true);
+        Cube(new Vector3(3, 0, 10), isStatic: true, material: new Material("Leaves") { doubleSided = true });
+        Host.Step();
+        RenderFrame frame = EngineLoop.Require<RenderSystem>().Frame;
+        Assert.Equal(2, frame.ShadowCasters.Count);
+        Assert.Equal(1, Enumerable.Range(0, 2).Count(i => frame.ShadowCasters[i].Material.doubleSided));
+    }
+
+    [Fact]
     public void SubmittedVerticesCountTheShadowPassOnlyOnFramesThatDrawIt()
     {
         var sun = new GameObject("Sun");
