@@ -13,7 +13,7 @@ public static class SceneCatalog
     public static readonly SceneBuildEntry Splash = new(2, "Splash_Quorvel", SplashSceneBuilder.Build);
     public static readonly SceneBuildEntry MainMenu = new(3, "MainMenu_Quorvel", MainMenuSceneBuilder.Build);
     public static readonly SceneBuildEntry GamePlay = new(4, "GamePlay_Quorvel", Missions.MissionSceneBuilder.Build);
-    // 5 "ShooterMenu": the shooter menus (row to come with their builder).
+    public static readonly SceneBuildEntry ShooterMenu = new(5, "ShooterMenu", ShooterMenuSceneBuilder.Build);
     public static readonly SceneBuildEntry ShooterTown = new(6, "ShooterTown", Shooter.ShooterTownScene.Build);
     public static readonly SceneBuildEntry AdsTest = new(7, "AdsTest", AdsTestSceneBuilder.Build);
     public static readonly SceneBuildEntry Showcase = new(8, "Showcase", ShowcaseScene.Build);
@@ -28,7 +28,7 @@ public static class SceneCatalog
     /// <summary>Every row above, in index order.</summary>
     public static IReadOnlyList<SceneBuildEntry> All =>
     [
-        Boot, PreSplash, Splash, MainMenu, GamePlay, ShooterTown, AdsTest, Showcase, UiGallery,
+        Boot, PreSplash, Splash, MainMenu, GamePlay, ShooterMenu, ShooterTown, AdsTest, Showcase, UiGallery,
         BenchIdle, ShooterTownDrill, BenchFight, WaveFight, CharacterLineup, VehicleYard,
     ];
 

@@ -27,6 +27,8 @@ public sealed class Mainmenu_Quorvel : Behaviour
     public GameObject? Setting;
     public GameObject? Manimenu;
     public GameObject? Mode;
+    /// <summary>Scene opened by the second mode button.</summary>
+    public string shooterMenuScene = "ShooterMenu";
     public GameObject? LvlSlct;
     public GameObject? ProPan;
     /// <summary>The main menu's avatar; child i shows avatar i.</summary>
@@ -80,6 +82,13 @@ public sealed class Mainmenu_Quorvel : Behaviour
     }
 
     public void Mode1() => Open(LvlSlct);
+
+    /// <summary>The second mode: the shooter's own menu scene.</summary>
+    public void Mode2()
+    {
+        BtnSndPlay();
+        if (!SceneManager.LoadScene(shooterMenuScene)) Log.Error($"Mainmenu_Quorvel: the shooter menu scene '{shooterMenuScene}' is not in the build.");
+    }
 
     public void ModeBack() => Open(Manimenu);
 

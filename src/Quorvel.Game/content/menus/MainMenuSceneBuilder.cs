@@ -132,15 +132,11 @@ public static partial class MainMenuSceneBuilder
         MenuUi.ScreenHeading(panel.transform, "CHOOSE MODE");
         BackButton(panel.transform, menu.ModeBack);
 
-        RectTransform card = MenuUi.Centre(UiWidgetFactory.Panel(panel.transform, "StoryCard", new Vector2(720f, 560f)), new Vector2(0f, -80f));
-        RectTransform art = UiWidgetFactory.At(UiElements.Create("Art", card.transform, new Vector2(672f, 250f)), 24f, 24f);
-        MenuUi.Quiet(UiElements.AddImage(art, UiSkin.Shared.Panel, UiTheme.Primary.WithAlpha(0.85f), ImageType.Sliced));
-        MenuUi.Centre(UiWidgetFactory.Icon(art.transform, UiIcon.Car, 190f, UiTheme.Text), new Vector2(-120f, 0f));
-        MenuUi.Centre(UiWidgetFactory.Icon(art.transform, UiIcon.Rifle, 150f, UiTheme.Gold), new Vector2(150f, 0f));
-        UiWidgetFactory.At(UiWidgetFactory.Label(card.transform, "STORY MISSIONS", UiTheme.HeadingSize + 4, UiTheme.Text, TextAnchor.MiddleCenter, bold: true, box: new Vector2(672f, 56f)), 24f, 294f);
-        UiWidgetFactory.At(UiWidgetFactory.Label(card.transform, "Meet your contact, drive the route, clear the block.", UiTheme.SmallSize, UiTheme.TextMuted, TextAnchor.MiddleCenter, box: new Vector2(672f, 40f)), 24f, 352f);
-        Button start = UiWidgetFactory.At(UiWidgetFactory.Button(card.transform, "Start", UiButtonStyle.Accent, new Vector2(420f, UiTheme.ButtonHeight + 8f), UiIcon.Play), 150f, 430f);
-        start.onClick.AddListener(menu.Mode1);
+        ModeCard.Build(panel.transform, new Vector2(-400f, -80f), new ModeCard.Look("STORY MISSIONS", "Meet your contact, drive the route, clear the block.",
+            UiTheme.Primary.WithAlpha(0.85f), UiIcon.Car, UiIcon.Rifle, UiTheme.Gold, "Start", UiButtonStyle.Accent), menu.Mode1);
+        menu.shooterMenuScene = SceneCatalog.ShooterMenu.Name;
+        ModeCard.Build(panel.transform, new Vector2(400f, -80f), new ModeCard.Look("SHOOTER", "Pick a gun and a location, and hold out.",
+            UiTheme.Danger.WithAlpha(0.8f), UiIcon.Sniper, UiIcon.Crosshair, UiTheme.Gold, "Play", UiButtonStyle.Primary), menu.Mode2);
         return panel.gameObject;
     }
 

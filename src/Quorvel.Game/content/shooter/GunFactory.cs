@@ -67,6 +67,15 @@ public static class GunFactory
         gun.AddComponent<WeaponPickUpAdditional>();
     }
 
+    /// <summary>The gun's model alone, tagged like the gun, for a showcase: no weapon, sounds or bullets.</summary>
+    public static GameObject CreateModel(GunProfile profile, Transform parent)
+    {
+        var model = new GameObject(profile.Tag + " model") { tag = profile.Tag };
+        model.transform.SetParent(parent, false);
+        BuildModel(model.transform, profile);
+        return model;
+    }
+
     /// <summary>A source that waits to be played: nothing sounds when the gun is drawn.</summary>
     internal static AudioSource QuietSource(GameObject owner)
     {

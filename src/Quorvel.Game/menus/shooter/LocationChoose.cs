@@ -1,0 +1,77 @@
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Game.ShooterMenus;
+
+/// <summary>The location list: a picture and a text per location; play loads it through the menu's loading screen.</summary>
+public sealed class LocationChoose : ScreenElement
+{
+    public Text? locationInfoText;
+    public Image? locationImage;
+    public List<LocationInfo> locations = new();
+    public int locationIndex;
+
+    private readonly Action _show;
+
+    public LocationChoose() => _show = Show;
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.RequestMenuLocation += _show;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.RequestMenuLocation -= _show;
+    }
+
+    public override void OnStartShowing()
+    {
+        base.OnStartShowing();
+        ShowCurrent();
+    }
+
+    public void OnNext()
+    {
+        locationIndex = Wrap.Step(locationIndex, +1, locations.Count);
+        ShowCurrent();
+        Events.MenuClickSound.Call();
+    }
+
+    public void OnPrevious()
+    {
+        locationIndex = Wrap.Step(locationIndex, -1, locations.Count);
+        ShowCurrent();
+        Events.MenuClickSound.Call();
+    }
+
+    public void OnPlay()
+    {
+        if (locations.Count == 0)
+        {
+            Log.Error("LocationChoose: there is no location to play.");
+            return;
+        }
+        Events.MenuClickSound.Call();
+        Events.RequestMenuDownloading.Call(locations[locationIndex].sceneIndex);
+        Hide();
+    }
+
+    public void OnBack()
+    {
+        Events.MenuClickSound.Call();
+        Events.RequestMenuWeapon.Call();
+        Hide();
+    }
+
+    private void ShowCurrent()
+    {
+        if (locations.Count == 0) return;
+        if ((uint)locationIndex >= (uint)locations.Count) locationIndex = 0;
+        LocationInfo current = locations[locationIndex];
+        if (locationInfoText) locationInfoText!.text = current.info;
+        if (locationImage) locationImage!.sprite = current.image;
+    }
+}

@@ -1,0 +1,56 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Game.ShooterMenus;
+
+/// <summary>The shooter menu's title screen: play, settings and exit, the buttons growing in one after another.</summary>
+public sealed class Menu : ScreenElement
+{
+    public const float ButtonScaleSeconds = 0.3f;
+    public const float ButtonStagger = 0.15f;
+
+    public ScalingButton? playButton;
+    public ScalingButton? settingsButton;
+    public ScalingButton? exitButton;
+
+    private readonly Action _show;
+
+    public Menu() => _show = Show;
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.SceneLoaded += _show;
+        Events.RequestMenu += _show;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.SceneLoaded -= _show;
+        Events.RequestMenu -= _show;
+    }
+
+    public override void OnStartShowing()
+    {
+        base.OnStartShowing();
+        if (playButton) playButton!.ScaleIn(0f, ButtonScaleSeconds);
+        if (settingsButton) settingsButton!.ScaleIn(ButtonStagger, ButtonScaleSeconds);
+        if (exitButton) exitButton!.ScaleIn(2f * ButtonStagger, ButtonScaleSeconds);
+    }
+
+    public void OnPlay()
+    {
+        Events.MenuClickSound.Call();
+        Events.RequestMenuWeapon.Call();
+        Hide();
+    }
+
+    public void OnSettings()
+    {
+        Events.MenuClickSound.Call();
+        Events.RequestMenuSettings.Call();
+        Hide();
+    }
+
+    public void OnExit() => Application.Quit();
+}

@@ -1,0 +1,66 @@
+using Quorvel.Engine;
+using Quorvel.Engine.UI;
+
+namespace Quorvel.Game.ShooterMenus;
+
+/// <summary>
+/// The shooter settings: automatic fire, the two touch-pad sensitivities and the control layout. Every change
+/// is stored at once; there is no save step.
+/// </summary>
+public sealed class Settings : ScreenElement
+{
+    public Toggle? autoShootToggle;
+    public Slider? touchpadSensitivitySlider;
+    public Slider? touchpadAimingSensitivitySlider;
+    /// <summary>On = the touch layout (on-screen controls), off = keyboard and mouse.</summary>
+    public Toggle? touchLayoutToggle;
+
+    private readonly Action _show;
+
+    public Settings() => _show = Show;
+
+    public override void Subscribe()
+    {
+        base.Subscribe();
+        Events.RequestMenuSettings += _show;
+    }
+
+    public override void Unsubscribe()
+    {
+        base.Unsubscribe();
+        Events.RequestMenuSettings -= _show;
+    }
+
+    // Reading the store into the widgets is not a change: no click, no write.
+    public override void OnStartShowing()
+    {
+        base.OnStartShowing();
+        autoShootToggle?.SetIsOnWithoutNotify(SaveLoad.IsAutoShoot);
+        touchpadSensitivitySlider?.SetValueWithoutNotify(SaveLoad.TouchpadSensitivity);
+        touchpadAimingSensitivitySlider?.SetValueWithoutNotify(SaveLoad.TouchpadAimingSensitivity);
+        touchLayoutToggle?.SetIsOnWithoutNotify(ControlLayoutSetting.Stored == ControlLayout.Touch);
+    }
+
+    public void OnAutoshootValueChanged(bool isOn)
+    {
+        Events.MenuClickSound.Call();
+        SaveLoad.IsAutoShoot = isOn;
+    }
+
+    public void OnTouchpadSensitivityChanged(float value) => SaveLoad.TouchpadSensitivity = value;
+
+    public void OnTouchpadAimingSensitivityChanged(float value) => SaveLoad.TouchpadAimingSensitivity = value;
+
+    public void OnTouchLayoutValueChanged(bool isOn)
+    {
+        Events.MenuClickSound.Call();
+        ControlLayoutSetting.Stored = isOn ? ControlLayout.Touch : ControlLayout.KeyboardAndMouse;
+    }
+
+    public void OnBack()
+    {
+        Events.MenuClickSound.Call();
+        Events.RequestMenu.Call();
+        Hide();
+    }
+}
