@@ -136,7 +136,7 @@ public static partial class MainMenuSceneBuilder
             UiTheme.Primary.WithAlpha(0.85f), UiIcon.Car, UiIcon.Rifle, UiTheme.Gold, "Start", UiButtonStyle.Accent), menu.Mode1);
         menu.shooterMenuScene = SceneCatalog.ShooterMenu.Name;
         ModeCard.Build(panel.transform, new Vector2(400f, -80f), new ModeCard.Look("SHOOTER", "Pick a gun and a location, and hold out.",
-            UiTheme.Danger.WithAlpha(0.8f), UiIcon.Sniper, UiIcon.Crosshair, UiTheme.Gold, "Play", UiButtonStyle.Primary), menu.Mode2);
+            UiTheme.Danger.WithAlpha(0.8f), UiIcon.Sniper, UiIcon.Crosshair, UiTheme.Gold, "Open", UiButtonStyle.Primary), menu.Mode2);
         return panel.gameObject;
     }
 

@@ -18,7 +18,7 @@ public sealed class ShooterModeButtonTests : MenuSceneTest
         Mainmenu_Quorvel menu = Find<Mainmenu_Quorvel>();
         menu.Mode!.SetActive(true);
         menu.Manimenu!.SetActive(false);
-        Click(ButtonNamed(menu.Mode, "Button Play"));
+        Click(ButtonNamed(menu.Mode, "Button Open"));
         Assert.Equal(SceneCatalog.ShooterMenu.Name, ActiveScene);
         Host.Step(2);
         Assert.True(Find<Quorvel.Game.ShooterMenus.Menu>().gameObject.activeSelf);
