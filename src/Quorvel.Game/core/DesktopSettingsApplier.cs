@@ -14,6 +14,7 @@ public sealed class DesktopSettingsApplier : Behaviour
     private readonly List<TPSCamera> _cameras = new();
     private readonly Action<Scene> _onSceneLoaded;
     private int _appliedVersion = -1;
+    private int _frameRateCap = DesktopSettings.DefaultFrameRateCap;
     private bool _fullScreen;
 
     public DesktopSettingsApplier() => _onSceneLoaded = _ => ApplyToScene();
@@ -50,6 +51,8 @@ public sealed class DesktopSettingsApplier : Behaviour
     protected override void Update()
     {
         if (_appliedVersion != DesktopSettings.Version) Apply();
+        // Scripts of a scene set their own frame rate when they start; on the desktop the player's cap holds.
+        if (Application.targetFrameRate != _frameRateCap) Application.targetFrameRate = _frameRateCap;
     }
 
     private void Apply()
@@ -58,7 +61,8 @@ public sealed class DesktopSettingsApplier : Behaviour
         AudioListener.volume = DesktopSettings.MasterVolume;
         AudioMixer.SetVolume(AudioMixGroup.Music, DesktopSettings.MusicVolume);
         AudioMixer.SetVolume(AudioMixGroup.Effects, DesktopSettings.EffectsVolume);
-        Application.targetFrameRate = DesktopSettings.FrameRateCap;
+        _frameRateCap = DesktopSettings.FrameRateCap;
+        Application.targetFrameRate = _frameRateCap;
         Screen.showFrameStatistics = DesktopSettings.FrameOverlay;
         // Full screen follows the setting only when the setting itself moves, so F11 and --fullscreen still work.
         bool fullScreen = DesktopSettings.FullScreen;
@@ -72,8 +76,6 @@ public sealed class DesktopSettingsApplier : Behaviour
 
     private void ApplyToScene()
     {
-        // A scene's own start-up may have set its frame rate; the player's cap holds.
-        Application.targetFrameRate = DesktopSettings.FrameRateCap;
         float fieldOfView = DesktopSettings.FieldOfView;
         _cameras.Clear();
         FindObjectsOfType(_cameras);
