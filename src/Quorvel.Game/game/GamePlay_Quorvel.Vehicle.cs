@@ -39,6 +39,7 @@ public partial class GamePlay_Quorvel
             driven.CanControl = true;
             if (DrivingRig is { } rig) rig.PlayerCar = driven;
         }
+        if (HNS && vehicle) HNS!.Player = vehicle!.transform;
     }
 
     /// <summary>The current vehicle's speed in km/h, as the car package reads it out.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorvel.Engine;
+using Quorvel.Platform.Navigation;
 
 namespace Quorvel.Game;
 
@@ -69,6 +70,8 @@ public partial class GamePlay_Quorvel : Behaviour
     /// <summary>Intro length of each mission, seconds.</summary>
     public float[] LvlDly = Array.Empty<float>();
     public int EnemyCount;
+    /// <summary>The navigation read-out; its player is pointed at the vehicle when the drive starts.</summary>
+    public NavigationHud? HNS;
     public AudioSource? Brake;
     public AudioSource? Horn;
     public AudioSource? Siren;

@@ -110,6 +110,35 @@ public sealed class MissionSceneTests : ShooterTest
     }
 
     [Fact]
+    public void TheCarRingsACheckpointItDrivesThroughAndHaltsTrafficWhoseWayItBlocks()
+    {
+        GamePlay_Quorvel gp = Load(0);
+        gp.SkipAnimBtn();
+        gp.Confirm();
+        gp.DoorBtnFun();
+        var points = new List<ChkPnt_Quorvel>();
+        gp.LvlItems[0]!.GetComponentsInChildren(points, includeInactive: true);
+        ChkPnt_Quorvel first = points[0];
+        Rigidbody car = gp.Plys[0]!.GetComponent<Rigidbody>()!;
+        car.position = first.transform.position - first.transform.forward * 8f + new Vector3(0f, 0.3f, 0f);
+        car.rotation = first.transform.rotation;
+        car.velocity = first.transform.forward * 10f;
+        Assert.True(Host.StepUntil(() => !first.gameObject.activeSelf, 90), "the checkpoint never rang");
+
+        var traffic = new List<fortrafficcar_Quorvel>();
+        gp.LvlItems[0]!.GetComponentsInChildren(traffic);
+        fortrafficcar_Quorvel blocked = traffic.First(t => t.name == "Traffic car");
+        Transform ahead = blocked.transform;
+        car.velocity = Vector3.Zero;
+        car.position = ahead.position + ahead.forward * 6f + new Vector3(0f, 0.3f, 0f);
+        Host.StepSeconds(0.5f);
+        Assert.False(blocked.follower!.enabled);
+        car.position = ahead.position + ahead.forward * 30f + new Vector3(0f, 0.3f, 0f);
+        Host.StepSeconds(0.5f);
+        Assert.True(blocked.follower!.enabled);
+    }
+
+    [Fact]
     public void SoldiersLostToBlastsAreReplacedSoTheFightCanStillBeWon()
     {
         GamePlay_Quorvel gp = Load(1);

@@ -18,12 +18,13 @@ public sealed class ChaseDriver : Behaviour
 
     protected override void Awake() => _body = GetComponent<Rigidbody>();
 
-    protected override void OnEnable() => _along = 0f;
+    // It comes on a gap behind the start of the route, not on top of the player's vehicle.
+    protected override void OnEnable() => _along = -gap;
 
     protected override void FixedUpdate()
     {
         if (!quarry || route.Length < 2) return;
-        float wanted = MathF.Max(0f, Progress(quarry!.position) - gap);
+        float wanted = Progress(quarry!.position) - gap;
         float step = topSpeed * Time.fixedDeltaTime;
         _along = wanted > _along ? MathF.Min(wanted, _along + step) : _along;
         Vector3 at = PointAt(_along, out Vector3 heading);
@@ -50,6 +51,11 @@ public sealed class ChaseDriver : Behaviour
 
     private Vector3 PointAt(float along, out Vector3 heading)
     {
+        if (along < 0f)
+        {
+            heading = Vector3.Normalize(route[1] - route[0]);
+            return route[0] + heading * along;
+        }
         for (int i = 0; i + 1 < route.Length; i++)
         {
             Vector3 a = route[i], ab = route[i + 1] - a;

@@ -4,6 +4,7 @@ using Quorvel.Engine.UI;
 using Quorvel.Game.Content.Characters;
 using Quorvel.Game.Content.Enemies;
 using Quorvel.Platform.CarPhysics;
+using Quorvel.Platform.Navigation;
 
 namespace Quorvel.Game.Content.Missions;
 
@@ -16,8 +17,11 @@ public static class MissionContentBuilder
 {
     private static readonly Color[] TrafficPaints = { new(0.1f, 0.25f, 0.6f), new(0.85f, 0.85f, 0.8f), new(0.2f, 0.45f, 0.25f), new(0.85f, 0.6f, 0.1f) };
 
-    /// <summary>Builds mission <paramref name="i"/>; returns the contact the walker must reach.</summary>
-    public static Transform Build(GamePlay_Quorvel gp, int i, MissionPlan plan, WaterSurface sea)
+    /// <summary>What the scene's shared read-outs point at: the contact to walk to and the route to drive.</summary>
+    public sealed record Landmarks(Transform Contact, Transform?[] Checkpoints, Transform Stop);
+
+    /// <summary>Builds mission <paramref name="i"/>.</summary>
+    public static Landmarks Build(GamePlay_Quorvel gp, int i, MissionPlan plan, WaterSurface sea)
     {
         string number = i.ToString(CultureInfo.InvariantCulture);
         var level = new GameObject("Mission " + number);
@@ -44,12 +48,12 @@ public static class MissionContentBuilder
         items.transform.SetParent(root, false);
         items.SetActive(false);
         gp.LvlItems[i] = items;
-        Checkpoints(items.transform, route);
-        Stop(plan.StopIsVolume ? items.transform : root, route, plan);
+        Transform?[] checkpoints = Checkpoints(items.transform, route);
+        Transform stop = Stop(plan.StopIsVolume ? items.transform : root, route, plan);
         Traffic(items.transform, plan, i);
         foreach (var (at, yaw) in plan.Cover) Crate(root, at, yaw);
         gp.ShootItem[i] = Fight(root, gp, plan, i);
-        return contact;
+        return new Landmarks(contact, checkpoints, stop);
     }
 
     private static GameObject Intro(Transform root, MissionPlan plan)
@@ -105,6 +109,7 @@ public static class MissionContentBuilder
         look.transform.localPosition = Vector3.Zero;
         look.transform.localRotation = Quaternion.Identity;
         root.AddComponent<RccPly_Tevrandi>().Gp = gp;
+        TagColliders(root, ChkPnt_Quorvel.CarTag);
         return root;
     }
 
@@ -156,8 +161,9 @@ public static class MissionContentBuilder
         return root;
     }
 
-    private static void Checkpoints(Transform items, Vector3[] route)
+    private static Transform?[] Checkpoints(Transform items, Vector3[] route)
     {
+        var points = new Transform?[route.Length - 2];
         for (int k = 1; k < route.Length - 1; k++)
         {
             var point = new GameObject("Checkpoint " + k.ToString(CultureInfo.InvariantCulture));
@@ -172,11 +178,13 @@ public static class MissionContentBuilder
             ring.clip = SoundLibrary.CheckpointChime;
             ring.enabled = false;
             point.AddComponent<ChkPnt_Quorvel>();
+            points[k - 1] = point.transform;
         }
+        return points;
     }
 
     /// <summary>The end of the route: a barricade to crash into, or a volume to pull up in.</summary>
-    private static void Stop(Transform parent, Vector3[] route, MissionPlan plan)
+    private static Transform Stop(Transform parent, Vector3[] route, MissionPlan plan)
     {
         var stop = new GameObject(plan.StopIsVolume ? "Stop volume" : "Barricade") { tag = RccPly_Tevrandi.StopTag };
         stop.transform.SetParent(parent, false);
@@ -200,6 +208,7 @@ public static class MissionContentBuilder
                 for (int k = -2; k <= 2; k++) b.AddBox(new Vector3(k * 2.2f, 0.35f, 0f), new Vector3(0.2f, 0.7f, 0.6f));
             });
         }
+        return stop.transform;
     }
 
     private static void Traffic(Transform items, MissionPlan plan, int i)
@@ -245,10 +254,14 @@ public static class MissionContentBuilder
         volume.isTrigger = true;
         volume.size = volumeSize;
         volume.center = volumeCentre;
-        PathMover mover = root.AddComponent<PathMover>();
-        mover.points = loop;
-        mover.speed = speed;
-        root.AddComponent<fortrafficcar_Quorvel>().follower = mover;
+        var path = new GameObject(name + " path");
+        path.transform.SetParent(parent, false);
+        for (int k = 0; k < loop.Length; k++) TemplateParts.Child(path.transform, "Waypoint " + k.ToString(CultureInfo.InvariantCulture), loop[k]);
+        WaypointPathFollower follower = root.AddComponent<WaypointPathFollower>();
+        follower.UseChildrenOf(path.transform);
+        follower.Speed = speed;
+        follower.CurrentIndex = 1;
+        root.AddComponent<fortrafficcar_Quorvel>().follower = follower;
         return root;
     }
 
@@ -302,6 +315,14 @@ public static class MissionContentBuilder
         }
         fight.SetActive(readied);
         return fight;
+    }
+
+    /// <summary>Triggers see the collider's own object: every part of the car that touches carries its tag.</summary>
+    private static void TagColliders(GameObject root, string tag)
+    {
+        var colliders = new List<Collider>();
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (Collider c in colliders) c.gameObject.tag = tag;
     }
 
     private static Vector3 Flat(Vector3 v)

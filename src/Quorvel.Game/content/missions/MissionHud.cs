@@ -1,5 +1,6 @@
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
+using Quorvel.Platform.Navigation;
 
 namespace Quorvel.Game.Content.Missions;
 
@@ -23,5 +24,6 @@ public sealed class MissionHud
     public required GameObject Loading { get; init; }
     public required GameObject TpsLoader { get; init; }
     public required GoalMarker Marker { get; init; }
+    public required NavigationHud Navigation { get; init; }
     public required MissionKeys Keys { get; init; }
 }

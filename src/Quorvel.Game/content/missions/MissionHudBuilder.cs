@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
+using Quorvel.Platform.Navigation;
 
 namespace Quorvel.Game.Content.Missions;
 
@@ -32,6 +33,7 @@ public static class MissionHudBuilder
         Strike(musicOff.transform);
 
         GameObject map = Group(root, "Map");
+        NavigationHud navigation = BuildNavigation(map.transform);
         GameObject controls = BuildDrivingButtons(root, gp, keys);
 
         Button skip = Named(Corner(UiWidgetFactory.Button(root, "Skip", UiButtonStyle.Secondary, new Vector2(240f, 84f), UiIcon.ArrowRight), new Vector2(1f, 0f), new Vector2(-48f, 48f)), "SkipBtn");
@@ -68,8 +70,33 @@ public static class MissionHudBuilder
             Canvas = canvas, TxtPan = objectives, SkipBtn = skip.gameObject, CarDoorBtn = Off(door.gameObject), BoatBtn = Off(boat.gameObject),
             CntrlBtn = Off(controls), Map = Off(map), PauPan = paused, SndOn = musicOn.gameObject, SndOff = Off(musicOff.gameObject),
             MissPan = passed, MissFailPan = failedBanner, Complete = complete, Failed = failed, Loading = loading, TpsLoader = rigLoader,
-            Marker = goal, Keys = keys,
+            Marker = goal, Navigation = navigation, Keys = keys,
         };
+    }
+
+    /// <summary>The route read-out while driving: an arrow to the next checkpoint with the distance left, and the minimap.</summary>
+    private static NavigationHud BuildNavigation(Transform map)
+    {
+        NavigationHud hud = map.gameObject.AddComponent<NavigationHud>();
+        RectTransform pointer = Corner(UiElements.Create("Route arrow", map, new Vector2(150f, 150f)), new Vector2(0.5f, 1f), new Vector2(0f, -30f));
+        pointer.pivot = new Vector2(0.5f, 0.5f);
+        pointer.anchoredPosition = new Vector2(0f, -105f);
+        MenuUi.Quiet(UiElements.AddImage(pointer, UiSkin.Shared.Disc, new Color(0.02f, 0.03f, 0.07f, 0.55f)));
+        MenuUi.Quiet(UiWidgetFactory.Icon(pointer.transform, UiIcon.ArrowUp, 100f, UiTheme.Accent));
+        Text distance = UiWidgetFactory.Label(map, "", UiTheme.BodySize, UiTheme.Text, TextAnchor.MiddleCenter, bold: true, box: new Vector2(300f, 44f));
+        Corner(distance, new Vector2(0.5f, 1f), new Vector2(0f, -190f));
+        hud.Arrow = pointer;
+        hud.DistanceLabel = distance;
+
+        RectTransform frame = Corner(UiElements.Create("Minimap", map, new Vector2(330f, 330f)), new Vector2(1f, 1f), new Vector2(-40f, -40f));
+        MenuUi.Quiet(UiElements.AddImage(frame, UiSkin.Shared.Disc, new Color(0.05f, 0.08f, 0.16f, 0.82f)));
+        MenuUi.Quiet(UiElements.AddImage(UiElements.Create("Rim", frame.transform, new Vector2(330f, 330f)), UiSkin.Shared.Ring, UiTheme.Outline));
+        Minimap minimap = frame.gameObject.AddComponent<Minimap>();
+        minimap.Hud = hud;
+        minimap.WorldRadius = 110f;
+        minimap.DotSprite = UiSkin.Shared.Disc;
+        minimap.PlayerSprite = UiSkin.Shared.Icon(UiIcon.ArrowUp);
+        return hud;
     }
 
     private static GameObject BuildDrivingButtons(Transform root, GamePlay_Quorvel gp, MissionKeys keys)

@@ -36,10 +36,13 @@ public static class MissionSceneBuilder
         gp.TpsPos = new GameObject?[n]; gp.TpsStrtPos = new GameObject?[n]; gp.ChaseEnemy = new GameObject?[n]; gp.Driver = new GameObject?[n];
         gp.LvlItems = new GameObject?[n]; gp.ShootPos = new GameObject?[n]; gp.ShootItem = new GameObject?[n];
         gp.LvlDly = new float[n];
-        var contacts = new Transform[n];
-        for (int i = 0; i < n; i++) contacts[i] = MissionContentBuilder.Build(gp, i, plans[i], sea);
-        hud.Marker.target = contacts[current];
+        var landmarks = new MissionContentBuilder.Landmarks[n];
+        for (int i = 0; i < n; i++) landmarks[i] = MissionContentBuilder.Build(gp, i, plans[i], sea);
+        hud.Marker.target = landmarks[current].Contact;
         hud.Marker.walk = gp.Tpc;
+        gp.HNS = hud.Navigation;
+        hud.Navigation.Checkpoints = landmarks[current].Checkpoints;
+        hud.Navigation.Destination = landmarks[current].Stop;
 
         var input = new GameObject("Desktop input");
         input.SetActive(false);
