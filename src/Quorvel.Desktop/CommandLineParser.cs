@@ -44,10 +44,15 @@ public static class CommandLineParser
             }
             string Next()
             {
-                if (value is not null) return value;
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new OptionException($"{arg} needs a value.");
-                return args[++i];
+                if (value is null)
+                {
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        throw new OptionException($"{arg} needs a value.");
+                    value = args[++i];
+                }
+                // An empty value ("--settings-dir=" or "") is as good as none.
+                if (string.IsNullOrWhiteSpace(value)) throw new OptionException($"{arg} needs a value, not an empty one.");
+                return value;
             }
             try
             {
@@ -60,10 +65,10 @@ public static class CommandLineParser
                     case "--fixed-dt": o = o with { FixedDeltaTime = Float(arg, Next(), 1e-5f, 1f) }; break;
                     case "--seed": o = o with { Seed = Int(arg, Next(), int.MinValue, int.MaxValue) }; break;
                     case "--input-script": o = o with { InputScript = ExistingFile(arg, Next()) }; break;
-                    case "--record-input": o = o with { RecordInput = Path.GetFullPath(Next()) }; break;
-                    case "--screenshot": o = o with { Screenshot = Path.GetFullPath(Next()) }; break;
+                    case "--record-input": o = o with { RecordInput = FullPath(arg, Next()) }; break;
+                    case "--screenshot": o = o with { Screenshot = FullPath(arg, Next()) }; break;
                     case "--stats": o = o with { Stats = true }; break;
-                    case "--settings-dir": o = o with { SettingsDir = Path.GetFullPath(Next()) }; break;
+                    case "--settings-dir": o = o with { SettingsDir = FullPath(arg, Next()) }; break;
                     case "--remote-config":
                     {
                         string v = Next();
@@ -104,9 +109,18 @@ public static class CommandLineParser
         return v;
     }
 
+    private static string FullPath(string option, string path)
+    {
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new OptionException($"{option}: '{path}' is not a usable path.");
+        }
+    }
+
     private static string ExistingFile(string option, string path)
     {
-        string full = Path.GetFullPath(path);
+        string full = FullPath(option, path);
         if (!File.Exists(full)) throw new OptionException($"{option}: no file '{path}'.");
         return full;
     }

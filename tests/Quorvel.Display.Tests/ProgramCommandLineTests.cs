@@ -22,6 +22,22 @@ public class ProgramCommandLineTests
         Assert.Equal(message, error);
     }
 
+    [Theory]
+    [InlineData("--settings-dir")]
+    [InlineData("--input-script")]
+    [InlineData("--remote-config")]
+    [InlineData("--ads-sim")]
+    [InlineData("--record-input")]
+    [InlineData("--screenshot")]
+    public void AnEmptyValueIsNamedInsteadOfCrashing(string option)
+    {
+        foreach (string[] args in new[] { new[] { option + "=" }, new[] { option, "" }, new[] { option, "  " } })
+        {
+            Assert.Null(CommandLineParser.Parse(args, out string? error));
+            Assert.Equal($"{option} needs a value, not an empty one.", error);
+        }
+    }
+
     [Fact]
     public void EveryOptionIsRead()
     {
@@ -64,6 +80,7 @@ public class ProgramCommandLineTests
     [Theory]
     [InlineData("--scene Nowhere", 2, "no scene 'Nowhere' in the build list")]
     [InlineData("--frames", 2, "--frames needs a value.")]
+    [InlineData("--settings-dir=", 2, "--settings-dir needs a value, not an empty one.")]
     [InlineData("--screenshot shot.png --frames 2", 1, "--screenshot needs a window")]
     public void MistakesEndWithAClearMessageAndExitCode(string args, int exitCode, string message)
     {

@@ -55,11 +55,25 @@ public sealed class RaylibWindow : EngineSystem
         }
         // Escape pauses the game; closing is the window's button.
         R.SetExitKey(KeyboardKey.Null);
+        FitToMonitor();
         var window = new RaylibWindow(options);
         if (options.Fullscreen) window.ToggleFullScreen();
         Screen.FullScreenRequested += window.OnFullScreenRequested;
         window.ReportSize();
         return window;
+    }
+
+    /// <summary>A window asked larger than the screen is brought inside it, keeping room for the title bar.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = R.GetCurrentMonitor();
+        int screenWidth = R.GetMonitorWidth(monitor), screenHeight = R.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0) return;
+        int width = R.GetScreenWidth(), height = R.GetScreenHeight();
+        if (!WindowFit.Fit(ref width, ref height, screenWidth, screenHeight)) return;
+        Log.Info($"RaylibWindow: the window is larger than the screen ({screenWidth}x{screenHeight}); it opens at {width}x{height}.");
+        R.SetWindowSize(width, height);
+        R.SetWindowPosition((screenWidth - width) / 2, Math.Max(0, (screenHeight - height) / 2));
     }
 
     /// <summary>Why no X display can be reached, or null when one looks reachable (or the system is not Linux).</summary>

@@ -225,12 +225,14 @@ public sealed class RemoteConfigService
             var file = new FileInfo(path);
             if (!file.Exists) return (null, FetchFailureReason.Error, path, "the file does not exist.", null);
             if (file.Length > maxBytes) return (null, FetchFailureReason.Invalid, path, $"the file of {file.Length} bytes is larger than the limit of {maxBytes} bytes.", null);
-            using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
-            limit.CancelAfter(TimeSpan.FromSeconds(TimeoutOf()));
-            string text = await File.ReadAllTextAsync(path, limit.Token).ConfigureAwait(false);
+            // A named pipe or device can block in open or read for ever; the fetch gives up at its time limit
+            // and leaves the blocked reader behind rather than waiting with it.
+            Task<string?> read = Task.Run(() => ReadBounded(path, maxBytes), CancellationToken.None);
+            string? text = await read.WaitAsync(TimeSpan.FromSeconds(TimeoutOf()), token).ConfigureAwait(false);
+            if (text is null) return (null, FetchFailureReason.Invalid, path, $"the file is larger than the limit of {maxBytes} bytes.", null);
             return (text, FetchFailureReason.Invalid, path, "", null);
         }
-        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        catch (TimeoutException)
         {
             return (null, FetchFailureReason.Error, path, "reading the file took longer than the time limit.", null);
         }
@@ -238,6 +240,23 @@ public sealed class RemoteConfigService
         {
             return (null, FetchFailureReason.Error, path, e.Message, null);
         }
+    }
+
+    /// <summary>The file's text, or null when it holds more than <paramref name="maxBytes"/> (a stream that never ends).</summary>
+    private static string? ReadBounded(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.None);
+        var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
+        using var kept = new MemoryStream();
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            kept.Write(buffer, 0, read);
+            if (kept.Length > maxBytes) return null;
+        }
+        kept.Position = 0;
+        using var reader = new StreamReader(kept, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private static double TimeoutOf()

@@ -90,6 +90,25 @@ public class RemoteConfigServiceTests : ServicesTest
     }
 
     [Fact]
+    public void ANamedPipeThatNeverAnswersFailsAtTheTimeLimit()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string pipe = Path.Combine(DataFolder, "config.pipe");
+        using (var make = System.Diagnostics.Process.Start("mkfifo", pipe)) make.WaitForExit();
+        Assert.True(File.Exists(pipe));
+        RemoteConfigSettings.Source = pipe;
+        RemoteConfigSettings.TimeoutSeconds = 1;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Task fetch = Service.FetchAsync(TimeSpan.Zero);
+        WaitQuietly(fetch);
+        Assert.True(fetch.IsFaulted);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.5, 5);
+        Assert.True(Logs.Contains("reading the file took longer than the time limit."));
+        // Let the reader left behind go.
+        using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
+    }
+
+    [Fact]
     public void ShutdownCancelsAFetchOnItsWay()
     {
         using var server = new LoopbackHttpServer(_ => LoopbackResponse.Json("{}") with { HoldUntil = new TaskCompletionSource().Task });
