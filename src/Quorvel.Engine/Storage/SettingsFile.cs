@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Quorvel.Engine;
@@ -70,15 +71,20 @@ internal static class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"SettingsStore: cannot read '{path}' ({e.Message}); starting from defaults for this session.");
+            // Set aside, so the next save does not write over what could not be read.
+            string unreadable = SetAside(path, move: true);
+            Log.Error($"SettingsStore: cannot read '{path}' ({e.Message}); moved it to '{unreadable}' and starting from defaults.");
             return;
         }
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            // Some editors save with a UTF-8 byte-order mark; it is not part of the JSON.
+            ReadOnlyMemory<byte> json = bytes;
+            if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..];
+            document = JsonDocument.Parse(json);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or DecoderFallbackException)
         {
             string aside = SetAside(path, move: true);
             Log.Warning($"SettingsStore: '{path}' does not parse ({e.Message}); moved it to '{aside}' and starting from defaults.");
@@ -105,8 +111,16 @@ internal static class SettingsFile
                 if (kind is null || section.Value.ValueKind != JsonValueKind.Object) { skipped++; continue; }
                 foreach (JsonProperty entry in section.Value.EnumerateObject())
                 {
-                    if (TryReadEntry(entry.Value, kind.Value, out StoredValue value)) values[entry.Name] = value;
-                    else skipped++;
+                    // A name or text that is not valid UTF-8 loses that entry only.
+                    try
+                    {
+                        if (TryReadEntry(entry.Value, kind.Value, out StoredValue value)) values[entry.Name] = value;
+                        else skipped++;
+                    }
+                    catch (Exception e) when (e is InvalidOperationException or ArgumentException or DecoderFallbackException)
+                    {
+                        skipped++;
+                    }
                 }
             }
             if (skipped > 0)

@@ -5,8 +5,11 @@ namespace Quorvel.Game;
 /// <summary>Every key the game keeps in the settings store, with its type in the comment.</summary>
 public static class StoredKeys
 {
-    /// <summary>float, music volume 0..1; reset to 0.5 at every launch.</summary>
+    /// <summary>float, music volume 0..1; 0.5 is stored at the first launch, the player's choice after that.</summary>
     public const string MusicVolume = "BgVol";
+
+    /// <summary>float, volume of the menu click, 0..1 (default 1).</summary>
+    public const string ClickVolume = "ClickVol";
 
     /// <summary>int, 1 once the privacy notice was accepted.</summary>
     public const string PrivacyAccepted = "PP";

@@ -61,6 +61,9 @@ public sealed class Mainmenu_Quorvel : Behaviour
         float volume = SettingsStore.GetFloat(StoredKeys.MusicVolume);
         if (Music is { } music) music.volume = volume;
         MusciSlider?.SetValueWithoutNotify(volume);
+        float clickVolume = SettingsStore.GetFloat(StoredKeys.ClickVolume, Splash_Quorvel.DefaultClickVolume);
+        if (Click is { } click) click.volume = clickVolume;
+        soundslider?.SetValueWithoutNotify(clickVolume);
         if (SettingsStore.GetInt(StoredKeys.ProfileSaved) == 1)
         {
             SetActive(Manimenu, true);
@@ -106,6 +109,7 @@ public sealed class Mainmenu_Quorvel : Behaviour
         SetActive(Setting, false);
         BtnSndPlay();
         if (Music is { } music) SettingsStore.SetFloat(StoredKeys.MusicVolume, music.volume);
+        if (Click is { } click) SettingsStore.SetFloat(StoredKeys.ClickVolume, click.volume);
         BannerHidden();
     }
 
@@ -127,7 +131,7 @@ public sealed class Mainmenu_Quorvel : Behaviour
         BtnSndPlay();
     }
 
-    // Volumes: the music volume is stored by SettingSave only, the click volume never.
+    // Volumes: the sliders play at once; SettingSave stores them.
 
     public void MusicValue()
     {

@@ -11,6 +11,7 @@ public sealed class Splash_Quorvel : Behaviour
 {
     public const string NextScene = "MainMenu_Quorvel";
     public const float StoredMusicVolume = 0.5f;
+    public const float DefaultClickVolume = 1f;
     public const int AdaptiveBannerSlot = 3;
     public const int FirstBannerSlot = 0;
     public const int SecondBannerSlot = 1;
@@ -46,7 +47,9 @@ public sealed class Splash_Quorvel : Behaviour
         // playing instead of a second music loop starting over the first.
         BtnSnd = KeepAlive(BtnSnd, earlier?.BtnSnd);
         Bg = KeepAlive(Bg, earlier?.Bg);
-        SettingsStore.SetFloat(StoredKeys.MusicVolume, StoredMusicVolume);
+        // The first launch gets the standard music volume; later launches keep the player's.
+        if (!SettingsStore.HasKey(StoredKeys.MusicVolume)) SettingsStore.SetFloat(StoredKeys.MusicVolume, StoredMusicVolume);
+        if (BtnSnd) BtnSnd!.volume = SettingsStore.GetFloat(StoredKeys.ClickVolume, DefaultClickVolume);
 
         if (SettingsStore.GetInt(StoredKeys.PrivacyAccepted) == 1)
         {

@@ -128,6 +128,32 @@ public sealed class SettingsStoreTests : SettingsStoreTest
     }
 
     [Fact]
+    public void AnInvalidUtf8ByteLosesOnlyItsEntryAndTheOriginalIsKeptAside()
+    {
+        byte[] good = System.Text.Encoding.UTF8.GetBytes("{\"ints\":{\"PP\":1},\"floats\":{\"BgVol\":0.2},\"texts\":{\"username\":\"Ann\",\"bad\":\"x_\"}}");
+        int mark = Array.LastIndexOf(good, (byte)'_');
+        good[mark] = 0xFF;
+        File.WriteAllBytes(FilePath, good);
+        Relaunch();
+        Assert.Equal(1, SettingsStore.GetInt("PP"));
+        Assert.Equal(0.2f, SettingsStore.GetFloat("BgVol"));
+        Assert.Equal("Ann", SettingsStore.GetString("username"));
+        Assert.False(SettingsStore.HasKey("bad"));
+        Assert.DoesNotContain(Logs.Entries, e => e.Message.Contains("Exception", StringComparison.Ordinal));
+        Assert.Equal(good, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Folder, "settings.json.bad-*"))));
+    }
+
+    [Fact]
+    public void AFileWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllText(FilePath, "{\"ints\":{\"PP\":1},\"texts\":{\"username\":\"Zoë\"}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Relaunch();
+        Assert.Equal(1, SettingsStore.GetInt("PP"));
+        Assert.Equal("Zoë", SettingsStore.GetString("username"));
+        Assert.Empty(Directory.GetFiles(Folder, "settings.json.bad-*"));
+    }
+
+    [Fact]
     public void ATemporaryFileLeftByACrashIsIgnored()
     {
         SettingsStore.SetInt("round", 4);

@@ -99,12 +99,13 @@ public sealed class MainMenuTests : MenuSceneTest
     }
 
     [Fact]
-    public void TheMusicSliderActsAtOnceButIsStoredOnlyBySave()
+    public void TheVolumeSlidersActAtOnceAreStoredBySaveAndSurviveARestart()
     {
         Mainmenu_Quorvel menu = OpenMenu();
         AudioSource music = Splash_Quorvel.instance!.Bg!, click = Splash_Quorvel.instance.BtnSnd!;
         Assert.Equal(0.5f, music.volume);
         Assert.Equal(0.5f, menu.MusciSlider!.value);
+        Assert.Equal(1f, click.volume);
         menu.ProfSave();
         menu.setting();
 
@@ -115,11 +116,22 @@ public sealed class MainMenuTests : MenuSceneTest
         menu.MainBack();
         Assert.False(On(menu.Setting));
         Assert.Equal(0.5f, SettingsStore.GetFloat(StoredKeys.MusicVolume));
+        Assert.False(SettingsStore.HasKey(StoredKeys.ClickVolume));
 
         menu.setting();
         menu.SettingSave();
         Assert.False(On(menu.Setting));
         Assert.Equal(0.2f, SettingsStore.GetFloat(StoredKeys.MusicVolume));
+        Assert.Equal(0.3f, SettingsStore.GetFloat(StoredKeys.ClickVolume));
+
+        // The next launch goes through the splash again and keeps both.
+        EngineLoop.Reset();
+        SceneManager.Register(SceneCatalog.PreSplash);
+        SceneManager.Register(SceneCatalog.Splash);
+        SceneManager.Register(SceneCatalog.MainMenu);
+        menu = OpenMenu();
+        Assert.Equal((0.2f, 0.3f), (Splash_Quorvel.instance!.Bg!.volume, Splash_Quorvel.instance.BtnSnd!.volume));
+        Assert.Equal((0.2f, 0.3f), (menu.MusciSlider!.value, menu.soundslider!.value));
     }
 
     [Fact]
