@@ -67,7 +67,7 @@ public sealed class SaveLoadTests : GameTest
     {
         string[] expected =
         {
-            "BgVol", "PP", "Profile", "Avatar", "username", "MyControl", "TotalCash", "UnlockLevel", "Weapon", "TouchS", "TouchAS",
+            "BgVol", "ClickVol", "PP", "Profile", "Avatar", "username", "MyControl", "TotalCash", "UnlockLevel", "Weapon", "TouchS", "TouchAS",
             "AutoShot", "AdsRemoved", "AdsRemovedAll", "gad_has_consent_for_cookies", "UserCountry", "FIRST_INSTALL_TIME",
             "ControlLayout", "MouseSens", "AimSens", "InvertLook", "FieldOfView", "MasterVol", "MusicMixVol", "SfxVol",
             "FullScreen", "FrameCap", "FrameOverlay", "Key",
