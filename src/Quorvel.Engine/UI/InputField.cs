@@ -93,8 +93,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
 
     private void ShowText()
     {
-        if (textComponent is not null && textComponent) textComponent.text = _text;
-        if (placeholder is not null && placeholder) placeholder.enabled = _text.Length == 0;
+        if (textComponent.Exists()) textComponent.text = _text;
+        if (placeholder.Exists()) placeholder.enabled = _text.Length == 0;
         RefreshCaret();
     }
 
@@ -127,7 +127,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     {
         bool wasFocused = _focused;
         base.OnPointerDown(eventData);
-        if (!_focused || textComponent is null || !textComponent) return;
+        if (!_focused || !textComponent.Exists()) return;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(textComponent.rectTransform, eventData.position, eventData.pressEventCamera, out Vector2 local)) return;
         float now = Time.unscaledTime;
         if (wasFocused && now - _lastPressTime < 0.35f)
@@ -250,18 +250,18 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
 
     private void UpdateBlink()
     {
-        if (_caretImage is null || !_caretImage) return;
+        if (!_caretImage.Exists()) return;
         bool on = !HasSelection && ((Time.unscaledTime - _blinkStart) % BlinkPeriod) < BlinkPeriod * 0.5f;
         _caretImage.color = on ? caretColor : caretColor.WithAlpha(0f);
     }
 
     private void RefreshCaret()
     {
-        if (textComponent is null || !textComponent || !IsAttached) return;
+        if (!textComponent.Exists() || !IsAttached) return;
         if (!_focused)
         {
-            if (_caretImage is not null && _caretImage) _caretImage.enabled = false;
-            if (_selectionImage is not null && _selectionImage) _selectionImage.enabled = false;
+            if (_caretImage.Exists()) _caretImage.enabled = false;
+            if (_selectionImage.Exists()) _selectionImage.enabled = false;
             return;
         }
         EnsureCaretObjects();
@@ -290,7 +290,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
 
     private void EnsureCaretObjects()
     {
-        if (_caretImage is not null && _caretImage) return;
+        if (_caretImage.Exists()) return;
         RectTransform textRect = textComponent!.rectTransform;
         _selectionImage = MakeMarker("Selection", textRect, selectionColor);
         _caretImage = MakeMarker("Caret", textRect, caretColor);

@@ -10,7 +10,7 @@ public static class RectTransformUtility
     /// </summary>
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Component? camera, out Vector2 localPoint)
     {
-        if (rect is null || !rect)
+        if (!rect.Exists())
         {
             localPoint = Vector2.Zero;
             return false;

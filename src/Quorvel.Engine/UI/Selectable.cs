@@ -117,7 +117,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (state == _shownState && !instant) return;
         _shownState = state;
         Graphic? target = _targetGraphic;
-        if (target is null || !target) return;
+        if (!target.Exists()) return;
         switch (_transition)
         {
             case SelectableTransition.ColorTint:

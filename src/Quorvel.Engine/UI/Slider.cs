@@ -65,7 +65,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         float n = normalizedValue;
         bool reverse = _direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
         bool vertical = _direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-        if (fillRect is not null && fillRect)
+        if (fillRect.Exists())
         {
             Vector2 min = Vector2.Zero, max = Vector2.One;
             if (vertical) { if (reverse) min.Y = 1f - n; else max.Y = n; }
@@ -73,7 +73,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             fillRect.anchorMin = min;
             fillRect.anchorMax = max;
         }
-        if (handleRect is not null && handleRect)
+        if (handleRect.Exists())
         {
             float at = reverse ? 1f - n : n;
             handleRect.anchorMin = vertical ? new Vector2(0f, at) : new Vector2(at, 0f);
@@ -108,7 +108,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     private RectTransform Track()
     {
-        Transform? parent = (fillRect is not null && fillRect ? fillRect : handleRect is not null && handleRect ? handleRect : null)?.transform.parent;
+        Transform? parent = (fillRect.Exists() ? fillRect : handleRect.Exists() ? handleRect : null)?.transform.parent;
         RectTransform? track = parent?.gameObject.GetComponent<RectTransform>();
         return track ?? UiElements.RequireRect(gameObject);
     }

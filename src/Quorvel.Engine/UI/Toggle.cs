@@ -28,7 +28,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (graphic is not null && graphic) graphic.enabled = _isOn;
+        if (graphic.Exists()) graphic.enabled = _isOn;
     }
 
     public void OnPointerClick(PointerEventData eventData)

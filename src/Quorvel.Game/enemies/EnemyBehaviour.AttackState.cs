@@ -61,7 +61,7 @@ public partial class EnemyBehaviour
         {
             if (!canLookAtPlayer) return lastShootPoint;
             PlayerBehaviour? hero = host.player;
-            bool crouching = hero is not null && hero && hero.IsCrouching;
+            bool crouching = hero.Exists() && hero.IsCrouching;
             lastShootPoint = host.PlayerPosition + (crouching ? playerCrouchOffset : playerStandOffset);
             return lastShootPoint;
         }
@@ -72,7 +72,7 @@ public partial class EnemyBehaviour
             host.LookAtLerp(point, TurnLerp);
             host.spineIKLookAt = point;
             EnemyWeapon? weapon = host.WeaponSettings.Weapon;
-            if (weapon is null || !weapon || !weapon.Fire(point)) return;
+            if (!weapon.Exists() || !weapon.Fire(point)) return;
             canLookAtPlayer = true;
             // Not cancelled when the state is left: entering the attack again re-enables the aim.
             host.DelayAction(weapon.ShootFrequency - host.WeaponSettings.TimeBeforeShot, _freezeAim);

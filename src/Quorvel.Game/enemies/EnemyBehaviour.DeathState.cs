@@ -11,13 +11,13 @@ public partial class EnemyBehaviour
 
         public override void OnEnter()
         {
-            if (host.characterController is not null && host.characterController) host.characterController.enabled = false;
-            if (host.navmeshAgent is not null && host.navmeshAgent) host.navmeshAgent.enabled = false;
+            if (host.characterController.Exists()) host.characterController.enabled = false;
+            if (host.navmeshAgent.Exists()) host.navmeshAgent.enabled = false;
 
             float dieTime = host.DeathSettings.EnemyDieTime;
             if (host.DeathSettings.IsRagdolled)
             {
-                if (host.animator is not null && host.animator) host.animator.enabled = false;
+                if (host.animator.Exists()) host.animator.enabled = false;
                 host.gameObject.GetComponentsInChildren(host._bodies, includeInactive: true);
                 foreach (Rigidbody body in host._bodies) body.isKinematic = false;
             }
@@ -25,12 +25,12 @@ public partial class EnemyBehaviour
             {
                 host.SetForwardAnimatorParameter(0f);
                 host.SetStrafeAnimatorParameter(0f);
-                if (host.animator is not null && host.animator) host.animator.SetTrigger(host._dieId);
+                if (host.animator.Exists()) host.animator.SetTrigger(host._dieId);
             }
 
             foreach (GameObject? item in host.DeathSettings.Items)
             {
-                if (item is null || !item) continue;
+                if (!item.Exists()) continue;
                 item.transform.SetParent(null, worldPositionStays: true);
                 EnableColliders(item);
                 Rigidbody? body = item.GetComponent<Rigidbody>();
@@ -42,7 +42,7 @@ public partial class EnemyBehaviour
             host.onDied?.Invoke();
             Events.EnemyKilled.Call(host);
             ParticleSystem? blood = host.BloodEffect;
-            if (blood is not null && blood) Destroy(blood.gameObject, blood.duration);
+            if (blood.Exists()) Destroy(blood.gameObject, blood.duration);
             Destroy(host.gameObject, dieTime);
         }
     

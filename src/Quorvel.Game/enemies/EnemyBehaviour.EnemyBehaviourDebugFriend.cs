@@ -25,7 +25,7 @@ public partial class EnemyBehaviour
         public float GetFov() => enemy.VisionSettings.fov;
 
         /// <summary>How far the hero can be heard right now, metres.</summary>
-        public float GetHearingRadius() => enemy.player is not null && enemy.player ? enemy.player.Noise : 0f;
+        public float GetHearingRadius() => enemy.player.Exists() ? enemy.player.Noise : 0f;
 
         public string GetStateName() => enemy.CurrentStateName;
     }

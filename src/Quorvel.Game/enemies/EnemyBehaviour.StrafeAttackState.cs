@@ -39,7 +39,7 @@ public partial class EnemyBehaviour
             base.OnUpdate();
             // Moves in this frame even when the attack update has just left the state.
             CharacterController? controller = host.characterController;
-            if (controller is not null && controller && controller.enabled)
+            if (controller.Exists() && controller.enabled)
                 controller.Move(host.transform.right * (moveDirection * strafeSpeed * Time.deltaTime));
         }
 

@@ -75,10 +75,10 @@ public partial class EnemyBehaviour : Base
     public EnemyBehaviour()
     {
         _onPlayerDied = OnPlayerDied;
-        _getForward = () => animator is not null && animator ? animator.GetFloat(_forwardId) : 0f;
-        _setForward = value => { if (animator is not null && animator) animator.SetFloat(_forwardId, value); };
-        _getStrafe = () => animator is not null && animator ? animator.GetFloat(_strafeId) : 0f;
-        _setStrafe = value => { if (animator is not null && animator) animator.SetFloat(_strafeId, value); };
+        _getForward = () => animator.Exists() ? animator.GetFloat(_forwardId) : 0f;
+        _setForward = value => { if (animator.Exists()) animator.SetFloat(_forwardId, value); };
+        _getStrafe = () => animator.Exists() ? animator.GetFloat(_strafeId) : 0f;
+        _setStrafe = value => { if (animator.Exists()) animator.SetFloat(_strafeId, value); };
     }
 
     public float GetHP() => hp;
@@ -249,7 +249,7 @@ public partial class EnemyBehaviour : Base
     private void TweenAnimatorParameter(string sequence, Func<float> getter, Action<float> setter, float value)
     {
         KillSequence(sequence);
-        if (animator is null || !animator) return;
+        if (!animator.Exists()) return;
         StartSequence(sequence).Float(getter, setter, value, AnimatorParameterBlendTime);
     }
 
@@ -259,7 +259,7 @@ public partial class EnemyBehaviour : Base
 
     private void SetAgentMotion(float speed, float acceleration)
     {
-        if (navmeshAgent is null || !navmeshAgent) return;
+        if (!navmeshAgent.Exists()) return;
         navmeshAgent.speed = speed;
         navmeshAgent.acceleration = acceleration;
     }
@@ -270,9 +270,9 @@ public partial class EnemyBehaviour : Base
 
     private Vector3 AgentSteeringTarget => EnemyNavigation.SteeringTarget(navmeshAgent, transform);
 
-    private Vector3 PlayerPosition => player is not null && player ? player.GetPosition() : transform.position;
+    private Vector3 PlayerPosition => player.Exists() ? player.GetPosition() : transform.position;
 
-    private float GetDistanceToPlayer() => player is not null && player ? Vector3.Distance(transform.position, player.GetPosition()) : float.PositiveInfinity;
+    private float GetDistanceToPlayer() => player.Exists() ? Vector3.Distance(transform.position, player.GetPosition()) : float.PositiveInfinity;
 
     private bool HasWaypoints() => PatrollingSettings.Waypoints is { Length: > 0 };
 
@@ -280,7 +280,7 @@ public partial class EnemyBehaviour : Base
 
     private bool IsPlayerNoticedByRaycast() => _sight.IsPlayerNoticedByRaycast(player, VisionSettings.VisionPosition, transform.position, VisionSettings.VisionLayers);
 
-    private bool IsPlayerNoiseDetected() => player is not null && player && player.Noise > GetDistanceToPlayer();
+    private bool IsPlayerNoiseDetected() => player.Exists() && player.Noise > GetDistanceToPlayer();
 
     private bool IsPlayerInFieldOfView() => _sight.IsPlayerInFieldOfView(transform, player, VisionSettings.fov);
 
@@ -302,7 +302,7 @@ public partial class EnemyBehaviour : Base
     private void UpdateSpineIK()
     {
         Transform? spine = SettingsIK.Spine;
-        if (!updateSpineIK || spine is null || !spine) return;
+        if (!updateSpineIK || !spine.Exists()) return;
         // Look, then the extra turn in the spine's own frame, in one write: each write re-marks the whole upper body.
         Quaternion turn = Rotations.Euler(SettingsIK.SpineRotation);
         Vector3 direction = spineIKLookAt - spine.position;

@@ -14,7 +14,7 @@ public class EnemyDamagable : Behaviour
     public virtual void OnBulletHit(PlayerBullet bullet)
     {
         _enemy ??= GetComponentInParent<EnemyBehaviour>(includeInactive: true);
-        if (_enemy is not null && _enemy) _enemy.OnBulletHit(bullet, _damageMultiplier);
+        if (_enemy.Exists()) _enemy.OnBulletHit(bullet, _damageMultiplier);
         else Log.Error($"EnemyDamagable: hit part '{name}' is not below a soldier; the hit is lost.");
     }
 }

@@ -41,14 +41,14 @@ public sealed partial class EnemyGenerator : Behaviour
         if (_currentWaveIndex >= generationWaves.Length) return;
         GenerationWave? wave = generationWaves[_currentWaveIndex];
         if (wave is null) return;
-        if (wave.enemyPrefab is null || !wave.enemyPrefab)
+        if (!wave.enemyPrefab.Exists())
         {
             Log.Error($"EnemyGenerator: wave {_currentWaveIndex} of '{name}' has no soldier template; it spawns nobody.");
             return;
         }
         foreach (Transform? point in wave.spawnPoints)
         {
-            if (point is null || !point) continue;
+            if (!point.Exists()) continue;
             Instantiate(wave.enemyPrefab, point.position, point.rotation);
             _aliveEnemies++;
         }

@@ -29,6 +29,6 @@ public sealed class EnemyHealthBar : FloatingHealthBar
     protected override void OnDied()
     {
         base.OnDied();
-        if (Arrow is not null && Arrow) Arrow.SetActive(false);
+        if (Arrow.Exists()) Arrow.SetActive(false);
     }
 }

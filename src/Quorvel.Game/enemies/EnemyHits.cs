@@ -8,7 +8,7 @@ public static class EnemyHits
     /// <summary>Moves a blood effect to where the bullet struck and plays it from the start.</summary>
     public static void Bleed(ParticleSystem? blood, PlayerBullet bullet)
     {
-        if (blood is null || !blood) return;
+        if (!blood.Exists()) return;
         blood.transform.position = bullet.transform.position;
         blood.Stop();
         blood.Play();
@@ -18,6 +18,6 @@ public static class EnemyHits
     public static bool IsHeroDriving(PlayerBehaviour? hero)
     {
         hero ??= PlayerBehaviour.instance;
-        return hero is not null && hero && hero.IsDrivingVehicle;
+        return hero.Exists() && hero.IsDrivingVehicle;
     }
 }

@@ -23,7 +23,7 @@ public static class EnemyMotion
     /// </summary>
     public static void UpdateGravity(CharacterController? controller)
     {
-        if (controller is null || !controller || !controller.enabled || controller.isGrounded) return;
+        if (!controller.Exists() || !controller.enabled || controller.isGrounded) return;
         float t = Time.deltaTime;
         if (t <= 0f) return;
         float verticalSpeed = MathF.Min(controller.velocity.Y, 0f) + Physics.gravity.Y * t;

@@ -8,7 +8,7 @@ public static class EnemyNavigation
     // Asking again for (nearly) the same spot would only search the same path again.
     private const float ReplanDistance = 0.25f;
 
-    public static bool IsUsable(NavMeshAgent? agent) => agent is not null && agent && agent.enabled;
+    public static bool IsUsable(NavMeshAgent? agent) => agent.Exists() && agent.enabled;
 
     /// <summary>Marks the agent stopped and drops its speed at once.</summary>
     public static void Stop(NavMeshAgent? agent)
@@ -30,8 +30,8 @@ public static class EnemyNavigation
         agent.SetDestination(destination);
     }
 
-    public static Vector3 Destination(NavMeshAgent? agent, Transform fallback) => agent is not null && agent ? agent.destination : fallback.position;
+    public static Vector3 Destination(NavMeshAgent? agent, Transform fallback) => agent.Exists() ? agent.destination : fallback.position;
 
     public static Vector3 SteeringTarget(NavMeshAgent? agent, Transform fallback)
-        => agent is not null && agent ? agent.steeringTarget : fallback.position + fallback.forward;
+        => agent.Exists() ? agent.steeringTarget : fallback.position + fallback.forward;
 }

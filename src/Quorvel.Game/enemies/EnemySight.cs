@@ -36,10 +36,10 @@ public sealed class EnemySight
         if (cachedRaycastFrame == frame) return cachedIsPlayerRaycasted;
         cachedIsPlayerRaycasted = false;
         cachedRaycastFrame = frame;
-        if (player is null || !player) return false;
+        if (!player.Exists()) return false;
 
         playerPos = player.GetPosition() + PlayerEyeOffset;
-        visionPos = eye is not null && eye ? eye.position : fallbackEye;
+        visionPos = eye.Exists() ? eye.position : fallbackEye;
         LineTestCount++;
         playerRaycastHitValid = Physics.Linecast(visionPos, playerPos, out playerRaycastHit, layers);
         if (!playerRaycastHitValid) return false;
@@ -56,7 +56,7 @@ public sealed class EnemySight
         int frame = Time.frameCount;
         if (cachedFOVFrame == frame) return cachedIsPlayerInFOV;
         cachedFOVFrame = frame;
-        if (player is null || !player)
+        if (!player.Exists())
         {
             cachedIsPlayerInFOV = false;
             return false;

@@ -35,20 +35,20 @@ public sealed class EnemyWeapon : Base
         CanShoot = false;
         DelayAction(ShootFrequency, _becomeReady);
 
-        if (FireSound is not null && FireSound)
+        if (FireSound.Exists())
         {
             FireSound.Stop();
             FireSound.Play();
         }
-        if (FireParticleSystem is not null && FireParticleSystem)
+        if (FireParticleSystem.Exists())
         {
             FireParticleSystem.Stop();
             FireParticleSystem.Play();
         }
 
-        Transform muzzle = BulletPosition is not null && BulletPosition ? BulletPosition : transform;
+        Transform muzzle = BulletPosition.Exists() ? BulletPosition : transform;
         muzzle.LookAt(positionWhereToFire);
-        if (BulletPrefab is null || !BulletPrefab)
+        if (!BulletPrefab.Exists())
         {
             if (!_reportedMissingBullet) Log.Error($"EnemyWeapon: '{name}' has no bullet template; its shots fly nowhere.");
             _reportedMissingBullet = true;

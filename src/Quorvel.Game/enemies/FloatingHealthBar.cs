@@ -45,7 +45,7 @@ public abstract class FloatingHealthBar : Behaviour
 
     protected override void Update()
     {
-        if (holder is null || !holder || player is null || !player) return;
+        if (!holder.Exists() || !player.Exists()) return;
         // Look at the hero keeping only the yaw, in one write: every write re-marks the bar's parts.
         Vector3 toHero = player.transform.position - holder.position;
         if (toHero.X * toHero.X + toHero.Z * toHero.Z < 1e-8f) return;
@@ -64,11 +64,11 @@ public abstract class FloatingHealthBar : Behaviour
 
     public void UpdateHP()
     {
-        if (_bound && fillImage is not null && fillImage) fillImage.fillAmount = CurrentHP / 100f;
+        if (_bound && fillImage.Exists()) fillImage.fillAmount = CurrentHP / 100f;
     }
 
     protected virtual void OnDied()
     {
-        if (holder is not null && holder) holder.gameObject.SetActive(false);
+        if (holder.Exists()) holder.gameObject.SetActive(false);
     }
 }

@@ -20,7 +20,7 @@ public sealed class HealthBarFill : Behaviour
         set
         {
             _fillAmount = float.IsFinite(value) ? Mathf.Clamp01(value) : 0f;
-            if (bar is null || !bar) return;
+            if (!bar.Exists()) return;
             Vector3 scale = bar.localScale;
             // A zero scale would make the bar's matrix singular; a sliver is invisible anyway.
             bar.localScale = new Vector3(MathF.Max(_fillAmount, 1e-4f), scale.Y, scale.Z);

@@ -50,7 +50,7 @@ public sealed class PatrolRoute
     {
         if (stops.Length == 0) return;
         Transform? destination = stops[index % stops.Length]?.Destination;
-        if (destination is not null && destination) EnemyNavigation.SetDestination(agent, destination.position);
+        if (destination.Exists()) EnemyNavigation.SetDestination(agent, destination.position);
     }
 
     public bool IsNearDestination(NavMeshAgent? agent)
@@ -83,7 +83,7 @@ public sealed class PatrolRoute
         for (int i = 0; i < stops.Length; i++)
         {
             Transform? destination = stops[i]?.Destination;
-            if (destination is not null && destination && Vector3.Distance(destination.position, here) >= MinStopDistance) return true;
+            if (destination.Exists() && Vector3.Distance(destination.position, here) >= MinStopDistance) return true;
         }
         return false;
     }

@@ -11,13 +11,13 @@ public sealed partial class ZombieBehaviour
 
         public override void OnEnter()
         {
-            if (host.characterController is not null && host.characterController) host.characterController.enabled = false;
-            if (host.navmeshAgent is not null && host.navmeshAgent) host.navmeshAgent.enabled = false;
-            if (host.animator is not null && host.animator) host.animator.SetTrigger(DeathHash);
+            if (host.characterController.Exists()) host.characterController.enabled = false;
+            if (host.navmeshAgent.Exists()) host.navmeshAgent.enabled = false;
+            if (host.animator.Exists()) host.animator.SetTrigger(DeathHash);
             host.onDied?.Invoke();
             Events.ZobmieKilled.Call(host);
             ParticleSystem? blood = host.bloodEffect;
-            if (blood is not null && blood) Destroy(blood.gameObject, blood.duration);
+            if (blood.Exists()) Destroy(blood.gameObject, blood.duration);
             Destroy(host.gameObject, host.dieTime);
         }
     }

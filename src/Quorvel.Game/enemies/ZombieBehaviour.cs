@@ -213,7 +213,7 @@ public sealed partial class ZombieBehaviour : Base
 
     private void SetBool(int id, bool value)
     {
-        if (animator is not null && animator) animator.SetBool(id, value);
+        if (animator.Exists()) animator.SetBool(id, value);
     }
 
     private void StopNavMeshAgent() => EnemyNavigation.Stop(navmeshAgent);
@@ -222,22 +222,22 @@ public sealed partial class ZombieBehaviour : Base
 
     private void SetAgentSpeed(float speed)
     {
-        if (navmeshAgent is not null && navmeshAgent) navmeshAgent.speed = speed;
+        if (navmeshAgent.Exists()) navmeshAgent.speed = speed;
     }
 
     private void SetAgentDestination(Vector3 destination) => EnemyNavigation.SetDestination(navmeshAgent, destination);
 
     private Vector3 AgentDestination => EnemyNavigation.Destination(navmeshAgent, transform);
 
-    private Vector3 PlayerPosition => player is not null && player ? player.GetPosition() : transform.position;
+    private Vector3 PlayerPosition => player.Exists() ? player.GetPosition() : transform.position;
 
-    private float GetDistanceToPlayer() => player is not null && player ? Vector3.Distance(transform.position, player.GetPosition()) : float.PositiveInfinity;
+    private float GetDistanceToPlayer() => player.Exists() ? Vector3.Distance(transform.position, player.GetPosition()) : float.PositiveInfinity;
 
     private bool HasWaypoints() => waypoints is { Length: > 0 };
 
     private bool IsPlayerNoticedByRaycast() => _sight.IsPlayerNoticedByRaycast(player, visionPosition, transform.position, visionLayers);
 
-    private bool IsPlayerNoiseDetected() => player is not null && player && player.Noise > GetDistanceToPlayer();
+    private bool IsPlayerNoiseDetected() => player.Exists() && player.Noise > GetDistanceToPlayer();
 
     private bool IsPlayerInFieldOfView() => _sight.IsPlayerInFieldOfView(transform, player, fov);
 

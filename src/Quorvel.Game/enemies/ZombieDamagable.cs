@@ -14,7 +14,7 @@ public class ZombieDamagable : Behaviour
     public virtual void OnBulletHit(PlayerBullet bullet)
     {
         _zombie ??= GetComponentInParent<ZombieBehaviour>(includeInactive: true);
-        if (_zombie is not null && _zombie) _zombie.OnBulletHit(bullet, _damageMultiplier);
+        if (_zombie.Exists()) _zombie.OnBulletHit(bullet, _damageMultiplier);
         else Log.Error($"ZombieDamagable: hit part '{name}' is not below a zombie; the hit is lost.");
     }
 }

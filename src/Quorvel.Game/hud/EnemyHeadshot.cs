@@ -42,12 +42,12 @@ public sealed class EnemyHeadshot : ScreenElement
 
     public override void OnStartShowing()
     {
-        if (info is not null && info) info.SetFade(0f);
+        if (info.Exists()) info.SetFade(0f);
     }
 
     public void OnHeadshot()
     {
-        if (info is null || !info) return;
+        if (!info.Exists()) return;
         info.KillAllSequences(complete: false);
         info.SetFade(0f);
         _graphic ??= info.GetComponent<IFadable>();

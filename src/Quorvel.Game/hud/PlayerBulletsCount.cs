@@ -64,14 +64,14 @@ public sealed class PlayerBulletsCount : ScreenElement
     public void TryShow()
     {
         PlayerBehaviour? hero = PlayerBehaviour.instance;
-        if (hero is not null && hero && !hero.IsDrivingVehicle && hero.weaponSettings.CurrentWeapon is not null) Show();
+        if (hero.Exists() && !hero.IsDrivingVehicle && hero.weaponSettings.CurrentWeapon is not null) Show();
         else Hide();
     }
 
     public void UpdateWeaponCountText()
     {
         PlayerWeapon? weapon = PlayerBehaviour.instance?.weaponSettings.CurrentWeapon;
-        if (weapon is null || bulletsCountText is null || !bulletsCountText) return;
+        if (weapon is null || !bulletsCountText.Exists()) return;
         bulletsCountText.text = FormatCount(weapon.BulletsAmount, weapon.BulletsInMag);
     }
 

@@ -50,7 +50,7 @@ public sealed class PlayerCrosshair : ScreenElement
     protected override void Update()
     {
         PlayerBehaviour? hero = _player ??= PlayerBehaviour.instance;
-        if (hero is null || !hero || !hero.IsAlive) return;
+        if (!hero.Exists() || !hero.IsAlive) return;
         if (!IsEligible(hero))
         {
             SetImages(peaceful: false, enemy: false);
@@ -69,7 +69,7 @@ public sealed class PlayerCrosshair : ScreenElement
     /// <summary>The ancestor walk is redone only when the aim moves to another object.</summary>
     private bool IsEnemy(GameObject? aimed)
     {
-        if (aimed is null || !aimed)
+        if (!aimed.Exists())
         {
             _lastAimedObject = null;
             return false;
@@ -83,7 +83,7 @@ public sealed class PlayerCrosshair : ScreenElement
 
     private void SetImages(bool peaceful, bool enemy)
     {
-        if (peacefulCrosshair is not null && peacefulCrosshair) peacefulCrosshair.enabled = peaceful;
-        if (enemyCrosshair is not null && enemyCrosshair) enemyCrosshair.enabled = enemy;
+        if (peacefulCrosshair.Exists()) peacefulCrosshair.enabled = peaceful;
+        if (enemyCrosshair.Exists()) enemyCrosshair.enabled = enemy;
     }
 }

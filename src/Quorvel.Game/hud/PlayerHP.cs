@@ -41,7 +41,7 @@ public sealed class PlayerHP : ScreenElement
     public void OnPlayerChangedHP()
     {
         PlayerBehaviour? hero = PlayerBehaviour.instance;
-        if (hero is null || healthBar is null || !healthBar) return;
+        if (hero is null || !healthBar.Exists()) return;
         healthBar.fillAmount = hero.GetCurrentHP() / 100f;
     }
 }

@@ -56,7 +56,7 @@ public sealed class PlayerHitMarker : ScreenElement
     public void OnPlayerBulletHit(EnemyBullet bullet)
     {
         GameObject? gun = bullet.MasterOfBullet;
-        if (gun is null || !gun) return;
+        if (!gun.Exists()) return;
         CreateHitMarkerObject(gun.transform.position);
     }
 
@@ -72,7 +72,7 @@ public sealed class PlayerHitMarker : ScreenElement
     private void CreateHitMarkerObject(Vector3 source)
     {
         PlayerBehaviour? hero = player ??= PlayerBehaviour.instance;
-        if (hero is null || !hero || hitMarkerPrefab is null || !hitMarkerPrefab) return;
+        if (!hero.Exists() || !hitMarkerPrefab.Exists()) return;
         GameObject marker = Instantiate(hitMarkerPrefab, transform);
         RectTransform rect = UiElements.RequireRect(marker);
         rect.localRotationDegrees = MarkerRotation(hero.transform, source);

@@ -43,7 +43,7 @@ public sealed class Radar : ScreenElement
 
     protected override void Start()
     {
-        if (player is null || !player) player = PlayerBehaviour.instance?.gameObject;
+        if (!player.Exists()) player = PlayerBehaviour.instance?.gameObject;
         // Measured once the canvas has been laid out: while the scene is still being built the disc has no size yet.
         if (radarImg is null) Log.Error("Radar: radarImg has to be set; no blip is drawn.");
         else _radarImageHalfHeight = radarImg.rectTransform.rect.height / 2f;
@@ -77,8 +77,8 @@ public sealed class Radar : ScreenElement
     protected override void Update()
     {
         // A hero built after the radar started (a respawn, a test) is picked up on the next frame.
-        if (player is null || !player) player = PlayerBehaviour.instance?.gameObject;
-        if (player is null || !player) return;
+        if (!player.Exists()) player = PlayerBehaviour.instance?.gameObject;
+        if (!player.Exists()) return;
         Transform hero = player.transform;
         Vector3 heroPosition = hero.position;
         float heroYaw = hero.eulerAngles.Y;

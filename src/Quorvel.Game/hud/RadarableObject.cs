@@ -30,7 +30,7 @@ public class RadarableObject : Behaviour
     protected override void Start()
     {
         _radar = Radar.instance;
-        if (_radar is null || !_radar)
+        if (!_radar.Exists())
         {
             _radar = null;
             Scene scene = SceneManager.GetActiveScene();
@@ -59,7 +59,7 @@ public class RadarableObject : Behaviour
     /// <summary>Removes the blip and leaves the radar; nothing happens when there is no blip.</summary>
     public void DestroyRadarableObject()
     {
-        if (_radarableImgObject is not null && _radarableImgObject) Destroy(_radarableImgObject);
+        if (_radarableImgObject.Exists()) Destroy(_radarableImgObject);
         _radarableImgObject = null;
         _createdRectTransform = null;
         _radar?.RemoveRadarableObject(this);

@@ -55,7 +55,7 @@ public sealed class ScopeOverlay : ScreenElement
     public void OnPlayerAimActivated()
     {
         PlayerBehaviour? hero = PlayerBehaviour.instance;
-        if (hero is not null && hero && hero.IsLookingThroughScope) Show();
+        if (hero.Exists() && hero.IsLookingThroughScope) Show();
         else Hide();
     }
 
@@ -64,7 +64,7 @@ public sealed class ScopeOverlay : ScreenElement
     public override void OnStartShowing()
     {
         KeepLensRound();
-        if (blackout is null || !blackout) return;
+        if (!blackout.Exists()) return;
         blackout.SetFade(1f);
         blackout.Fade(0f, ScopeInTime, Ease.InSine);
     }
@@ -74,7 +74,7 @@ public sealed class ScopeOverlay : ScreenElement
     /// <summary>The lens's height follows the screen through its anchors; its width is matched to it here.</summary>
     private void KeepLensRound()
     {
-        if (lens is null || !lens) return;
+        if (!lens.Exists()) return;
         float height = lens.rect.height;
         Vector2 size = lens.sizeDelta;
         if (MathF.Abs(size.X - height) > 0.01f) lens.sizeDelta = new Vector2(height, size.Y);

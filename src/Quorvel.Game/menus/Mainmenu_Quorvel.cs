@@ -267,14 +267,14 @@ public sealed class Mainmenu_Quorvel : Behaviour
 
     private static void SetChild(GameObject? parent, int index, bool on)
     {
-        if (parent is null || !parent || index < 0 || index >= parent.transform.childCount) return;
+        if (!parent.Exists() || index < 0 || index >= parent.transform.childCount) return;
         parent.transform.GetChild(index).gameObject.SetActive(on);
     }
 
     // A stored avatar outside the scene's choices would otherwise stop the menu at its start.
     private static void SetAvatarChild(GameObject? display, int avatar, bool on)
     {
-        if (display is null || !display) return;
+        if (!display.Exists()) return;
         if (avatar < 0 || avatar >= display.transform.childCount)
         {
             Log.Error($"Mainmenu_Quorvel: avatar {avatar} is not among the {display.transform.childCount} of '{display.name}'.");

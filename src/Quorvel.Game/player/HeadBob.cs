@@ -27,7 +27,7 @@ public sealed class HeadBob : Behaviour
     {
         PlayerBehaviour? hero = _playerBehaviour ??= PlayerBehaviour.instance;
         float dt = Time.deltaTime;
-        if (hero is null || !hero || !hero.IsAiming || dt == 0f) return;
+        if (!hero.Exists() || !hero.IsAiming || dt == 0f) return;
 
         float horizontal = InputController.HorizontalMovement, vertical = InputController.VerticalMovement;
         Vector3 local = transform.localPosition;

@@ -17,7 +17,7 @@ public sealed class MenuSoundManager : Behaviour
 
     public void OnMenuClickSound()
     {
-        if (clickSource is null || !clickSource) return;
+        if (!clickSource.Exists()) return;
         clickSource.Stop();
         clickSource.Play();
     }

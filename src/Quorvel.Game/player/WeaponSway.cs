@@ -28,7 +28,7 @@ public sealed class WeaponSway : Behaviour
     protected override void LateUpdate()
     {
         PlayerBehaviour? hero = _playerBehaviour ??= PlayerBehaviour.instance;
-        if (hero is null || !hero) return;
+        if (!hero.Exists()) return;
         if (!hero.IsAiming)
         {
             if (onceSet) return;

@@ -74,14 +74,14 @@ public sealed class PlayerVehicleAbility : Behaviour
     {
         _detected = null;
         GameObject? aimed = _hero?.FireHitObject;
-        if (aimed is null || !aimed) return false;
+        if (!aimed.Exists()) return false;
         if (!ReferenceEquals(aimed, _lastAimed))
         {
             _lastAimed = aimed;
             _lastAimedVehicle = aimed.GetComponentInParent<Vehicle>();
         }
         Vehicle? vehicle = _lastAimedVehicle;
-        if (vehicle is null || !vehicle) return false;
+        if (!vehicle.Exists()) return false;
         if (Vector3.Distance(transform.position, aimed.transform.position) > minVehicleDistance) return false;
         if (vehicle.GetComponent<VehicleHP>() is { WasExplode: true }) return false;
         _detected = vehicle;

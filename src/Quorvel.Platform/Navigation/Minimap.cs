@@ -62,7 +62,7 @@ public sealed class Minimap : Behaviour
     {
         if (_rect is null || _player is null) return;
         Transform? player = Hud?.Player;
-        if (Hud is null || player is null || !player)
+        if (Hud is null || !player.Exists())
         {
             Hide(_dots, 0);
             Hide(_checkpoints, 0);

@@ -30,7 +30,7 @@ internal struct TweenStep
     public readonly bool HasTarget => Kind switch
     {
         TweenStepKind.Move or TweenStepKind.LocalMove or TweenStepKind.Rotate or TweenStepKind.LocalRotate or TweenStepKind.Scale
-            => Transform is not null && Transform,
+            => Transform.Exists(),
         TweenStepKind.Fade => Fadable is not null && (Fadable is not EngineObject o || o),
         TweenStepKind.FieldOfView => FieldOfView is not null && (FieldOfView is not EngineObject o || o),
         TweenStepKind.FloatParameter => Parameters is not null && (Parameters is not EngineObject o || o),

@@ -19,7 +19,7 @@ public sealed class FillOverTime : Behaviour
 
     protected override void Update()
     {
-        if (fill is null || !fill || seconds <= 0f) return;
+        if (!fill.Exists() || seconds <= 0f) return;
         _elapsed += Time.deltaTime;
         fill.fillAmount = Mathf.Clamp01(_elapsed / seconds);
     }

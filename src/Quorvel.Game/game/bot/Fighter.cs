@@ -34,7 +34,7 @@ public sealed class Fighter
         if (_sightMask == 0) _sightMask = Physics.DefaultRaycastLayers & ~LayerMask.GetMask(Layers.Player);
         if (_aimCooldown > 0) _aimCooldown--;
         if (_reloadCooldown > 0) _reloadCooldown--;
-        if (_target is null || !_target || !IsAliveTarget(_target) || _frame % RetargetFrames == 0) _target = PickTarget(hero, view);
+        if (!_target.Exists() || !IsAliveTarget(_target) || _frame % RetargetFrames == 0) _target = PickTarget(hero, view);
         if (_target is null) return;
 
         Vector3 eye = view.transform.position;

@@ -113,7 +113,7 @@ public sealed class MissionBot : Behaviour
     private bool Drive()
     {
         _frame++;
-        if ((_navigation is null || !_navigation) && _frame % 30 == 0) _navigation = FindObjectOfType<NavigationHud>();
+        if ((!_navigation.Exists()) && _frame % 30 == 0) _navigation = FindObjectOfType<NavigationHud>();
         if (_navigation is not { } hud || !hud || !hud.isActiveAndEnabled) return false;
         if (hud.Player is not { } player || !player || !player.gameObject.activeInHierarchy) return false;
         if (player.GetComponent<DrivenVehicle>() is not { } vehicle || !vehicle.CanControl) return false;
@@ -126,7 +126,7 @@ public sealed class MissionBot : Behaviour
     /// <summary>How many degrees the view turns per unit of the mouse axis, as the desktop front end scales it.</summary>
     private float LookDegreesPerAxisUnit()
     {
-        if ((_desktop is null || !_desktop) && _frame % 30 == 0) _desktop = FindObjectOfType<DesktopInput>();
+        if (!_desktop.Exists() && _frame % 30 == 0) _desktop = FindObjectOfType<DesktopInput>();
         return _desktop is { } d && d ? d.mouseSensitivity : 4f;
     }
 }
