@@ -69,4 +69,26 @@ public sealed class WheelDriveTests : VehicleTest
         Assert.Equal((500f, 30f), (r.motorTorque, f.steerAngle));
         Assert.Equal((30000f, 30000f), (f.brakeTorque, r.brakeTorque));
     }
+
+    [Fact]
+    public void TheVisualWheelsRideOnTheSimulatedWheelsAndSpinAsTheCarRolls()
+    {
+        Ground();
+        Vehicle car = CarAhead(Vector3.Zero);
+        Host.Step();
+        car.PlayerGetIn();
+        InputController.VerticalMovement = 1f;
+        InputController.HorizontalMovement = 1f;
+        Host.StepSeconds(0.5f);
+        WheelCollider wheel = car.Drive!.m_Wheels[0];
+        Transform visual = wheel.transform.GetChild(0);
+        Quaternion before = visual.rotation;
+        Host.StepSeconds(0.5f);
+
+        wheel.GetWorldPose(out Vector3 position, out Quaternion rotation);
+        Assert.True(Vector3.Distance(position, visual.position) < 0.02f);
+        Assert.True(Rotations.Angle(rotation, visual.rotation) < 2f);
+        Assert.True(Rotations.Angle(before, visual.rotation) > 10f, "the wheel does not spin");
+        Assert.True(wheel.rpm > 10f);
+    }
 }
