@@ -12,16 +12,47 @@ public sealed class Transform : Component
     private Transform? _parent;
     internal readonly List<Transform> Children = new(0);
 
+    /// <summary>Stamps every change of any transform: later changes have larger stamps.</summary>
+    private static long _clock;
+
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    /// <summary>The stamp of this transform's own last change (local pose or parent link).</summary>
+    private long _stamp = ++_clock;
+    /// <summary>The version the world values were worked out at; exact while they are fresh.</summary>
+    private long _freshVersion;
+    private long _changeSeenAt = -1;
+    private bool _changeFlagged = true;
 
     /// <summary>Set by every change of this transform or one above it; systems that mirror poses clear it.</summary>
-    public bool hasChanged { get; set; } = true;
+    public bool hasChanged
+    {
+        get => _changeFlagged || FullVersion != _changeSeenAt;
+        set
+        {
+            _changeFlagged = value;
+            if (!value) _changeSeenAt = FullVersion;
+        }
+    }
 
-    /// <summary>Bumped on every change of the pose, for caches that compare versions.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes with every change of the pose, here or above, for caches that compare versions. It is the
+    /// latest change stamp along the parent chain, so a write only has to mark the world values stale below
+    /// it down to the first already-stale transform, instead of walking the whole subtree every time.
+    /// </summary>
+    public int Version => unchecked((int)FullVersion);
+
+    private long FullVersion
+    {
+        get
+        {
+            if (!_worldDirty) return _freshVersion;
+            long above = _parent is null ? 0 : _parent.FullVersion;
+            return above > _stamp ? above : _stamp;
+        }
+    }
 
     public Transform? parent
     {
@@ -318,15 +349,25 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
-        hasChanged = true;
+        _stamp = ++_clock;
+        MarkStale();
+    }
+
+    /// <summary>
+    /// World values here and below are stale. A stale transform's subtree is all stale already (a child is
+    /// only refreshed after its parent), so the walk stops there.
+    /// </summary>
+    private void MarkStale()
+    {
+        if (_worldDirty) return;
         _worldDirty = true;
-        for (int i = 0; i < Children.Count; i++) Children[i].MarkDirty();
+        for (int i = 0; i < Children.Count; i++) Children[i].MarkStale();
     }
 
     private void Refresh()
     {
         if (!_worldDirty) return;
+        _freshVersion = FullVersion;
         Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {

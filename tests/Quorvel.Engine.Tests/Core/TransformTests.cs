@@ -39,6 +39,34 @@ public class TransformTests : EngineTest
     }
 
     [Fact]
+    public void EveryWriteAboveChangesTheVersionAndFlagBelowEvenWhileTheyAreStale()
+    {
+        Transform a = new GameObject("A").transform, b = new GameObject("B").transform, c = new GameObject("C").transform;
+        b.SetParent(a);
+        c.SetParent(b);
+        var seen = new HashSet<int> { c.Version };
+        c.hasChanged = false;
+        Assert.Equal(c.Version, c.Version);
+        // Nothing reads a world value between these writes, so B and C stay stale throughout.
+        for (int i = 1; i <= 3; i++)
+        {
+            a.localPosition = new Vector3(i, 0, 0);
+            Assert.True(seen.Add(c.Version), $"write {i} above left C's version as it was");
+            Assert.True(c.hasChanged);
+            c.hasChanged = false;
+        }
+        Near(new Vector3(3, 0, 0), c.position);
+        int fresh = c.Version;
+        Assert.Equal(fresh, c.Version);
+        Assert.False(c.hasChanged);
+        b.localPosition = new Vector3(0, 1, 0);
+        Assert.NotEqual(fresh, c.Version);
+        Near(new Vector3(3, 1, 0), c.position);
+        c.SetParent(a);
+        Assert.True(c.hasChanged);
+    }
+
+    [Fact]
     public void LookAtRotateAroundAndNonFiniteInput()
     {
         var go = new GameObject();
