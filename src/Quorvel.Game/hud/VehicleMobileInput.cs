@@ -39,6 +39,17 @@ public class VehicleMobileInput : ScreenElement
         Events.GameFinished -= _hide;
     }
 
+    /// <summary>
+    /// A driver starts with no pedal pressed: what the stick or a pedal hidden under a finger wrote last would
+    /// otherwise drive the car off on its own until a pedal is pressed and released.
+    /// </summary>
+    public override void OnStartShowing()
+    {
+        InputController.VerticalMovement = 0f;
+        InputController.HorizontalMovement = 0f;
+        InputController.IsBrakePressed = false;
+    }
+
     /// <summary>Back from the pause: the pedals return only to a driver.</summary>
     public virtual void OnGameResumed()
     {

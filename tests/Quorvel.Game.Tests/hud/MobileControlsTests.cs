@@ -202,6 +202,22 @@ public sealed class MobileControlsTests : EnemyTest
         Assert.Equal(0f, InputController.VerticalMovement);
     }
 
+    [Fact]
+    public void BoardingWithTheStickPushedLeavesTheCarAtRestUntilAPedalIsPressed()
+    {
+        Events.SceneLoaded.Call();
+        Host.Step();
+        Vector2 stick = Centre("Stick");
+        Finger(0, stick, TouchPhase.Began);
+        Finger(0, stick + new Vector2(0f, 80f), TouchPhase.Moved);
+        Assert.True(InputController.VerticalMovement > 0.3f);
+        _hero.IsDrivingVehicle = true;
+        Events.PlayerGetInVehicle.Call(); // a second thumb on the get-in button
+        Finger(0, stick + new Vector2(0f, 80f), TouchPhase.Stationary);
+        Assert.Equal(0f, InputController.VerticalMovement);
+        Assert.False(InputController.IsBrakePressed);
+    }
+
     private Vector2 Centre(string widget) => _controls[widget].GetScreenRect().center;
 
     private void Tap(string widget)
