@@ -111,7 +111,7 @@ public sealed partial class PlayerBehaviour
     {
         PlayerWeapon? weapon = CurrentWeapon;
         if (!IsAlive || weapon is null || !weapon.ScopeSettings.IsAimingAvailable) return;
-        if (IsReloading || IsDrivingVehicle || IsSwapingWeapon) return;
+        if (IsReloading || IsDrivingVehicle || IsSwapingWeapon || IsWeaponChangeStarting) return;
         if (IsAiming) DeactivateAiming();
         else ActivateAiming();
     }
@@ -134,8 +134,17 @@ public sealed partial class PlayerBehaviour
 
     // Weapon changes -------------------------------------------------------------------------
 
+    // Between a change request and its animation's start event the old weapon is still in the hands;
+    // aiming then would leave it in the scope pose. A change whose animation never starts stops counting.
+    private const float WeaponChangeStartSeconds = 1f;
+    private double _weaponChangeRequestedAt = double.NegativeInfinity;
+
+    /// <summary>A weapon change was asked for and its animation has not begun yet.</summary>
+    public bool IsWeaponChangeStarting => Time.timeAsDouble - _weaponChangeRequestedAt < WeaponChangeStartSeconds;
+
     private void ChangeWeaponUtility(bool hideWeapon)
     {
+        _weaponChangeRequestedAt = Time.timeAsDouble;
         if (IsAiming) DeactivateAiming();
         sounds.PlaySound(sounds.ChangeWeaponSound);
         SetTrigger(animationsParameters.changeWeaponTrigger);
@@ -144,7 +153,11 @@ public sealed partial class PlayerBehaviour
     }
 
     /// <summary>Animation event: the change animation has begun.</summary>
-    public void StartChangingWeapon() => IsSwapingWeapon = true;
+    public void StartChangingWeapon()
+    {
+        IsSwapingWeapon = true;
+        _weaponChangeRequestedAt = double.NegativeInfinity;
+    }
 
     /// <summary>Animation event: the change animation has ended.</summary>
     public void FinishChangingWeapon() => IsSwapingWeapon = false;

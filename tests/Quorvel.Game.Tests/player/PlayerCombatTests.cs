@@ -18,6 +18,30 @@ public sealed class PlayerCombatTests : ShooterTest
     }
 
     [Fact]
+    public void AimIsRefusedFromAWeaponChangeRequestUntilTheChangeIsDone()
+    {
+        var rig = new HeroFixture(2).Armed();
+        Events.SwapWeaponRequested.Call(1);
+        Events.AimActivateRequested.Call();
+        Assert.False(rig.Hero.IsAiming, "the old weapon is still in the hands");
+        rig.Hero.StartChangingWeapon();
+        Events.AimActivateRequested.Call();
+        Assert.False(rig.Hero.IsAiming);
+        rig.Hero.UnequipEvent();
+        rig.Hero.FinishChangingWeapon();
+        Events.AimActivateRequested.Call();
+        Assert.True(rig.Hero.IsAiming);
+        Assert.Same(rig.Weapons[1], rig.Hero.CurrentWeaponBehaviour);
+
+        // A change whose animation never starts does not keep the aim locked.
+        Events.AimActivateRequested.Call();
+        Events.SwapWeaponRequested.Call(0);
+        Host.StepSeconds(1.1f);
+        Events.AimActivateRequested.Call();
+        Assert.True(rig.Hero.IsAiming);
+    }
+
+    [Fact]
     public void WithoutAStartingWeaponTheHeroStartsUnarmed()
     {
         var rig = new HeroFixture(2, startingTag: null);
