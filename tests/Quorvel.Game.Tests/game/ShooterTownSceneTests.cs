@@ -24,6 +24,24 @@ public sealed class ShooterTownSceneTests : ShooterTest
     }
 
     [Fact]
+    public void TheHeroStartsOutOfEverySoldiersSightAndCanLookAroundFirst()
+    {
+        SceneManager.Register(SceneCatalog.ShooterTown);
+        SceneManager.LoadScene(SceneCatalog.ShooterTown.Name);
+        var noticedBy = new HashSet<string>();
+        var soldiers = new List<EnemyBehaviour>();
+        for (int frame = 0; frame < 500; frame++)
+        {
+            Host.Step();
+            EngineObject.FindObjectsOfType(soldiers);
+            foreach (EnemyBehaviour soldier in soldiers)
+                if (soldier.CurrentStateName is "AttackState" or "StrafeAttackState" or "ChaseState" or "SearchState") noticedBy.Add(soldier.name);
+        }
+        Assert.Empty(noticedBy);
+        Assert.Equal(100f, PlayerBehaviour.instance!.GetCurrentHP());
+    }
+
+    [Fact]
     public void EscapeOpensThePausePanelAndEscapeAgainResumes()
     {
         SceneManager.Register(SceneCatalog.ShooterTown);

@@ -11,8 +11,11 @@ public sealed class TownBlockBuilder
     private readonly TownKit _kit = new("Town block");
     private readonly int _waterLayer = LayerMask.NameToLayer("Water");
 
-    /// <summary>Where the hero starts, on the street in front of the park, facing +Z.</summary>
+    /// <summary>Where the hero starts the drill (no enemies), on the street in front of the park, facing +Z.</summary>
     public static readonly Vector3 HeroSpawn = new(0f, 0.05f, -18f);
+
+    /// <summary>Where the hero starts among the soldiers: behind the rooftop shop, out of every guard's sight.</summary>
+    public static readonly Vector3 HeroCoverSpawn = new(-8f, 0.05f, -41f);
 
     /// <summary>A gun of each kind to pick up: two in the street, two on the shop's roof.</summary>
     public static readonly (GunProfile Profile, Vector3 Position, float Yaw)[] LyingWeapons =

@@ -5,7 +5,7 @@ namespace Quorvel.Game.Bot;
 /// <summary>
 /// The on-foot fight: picks the nearest soldier it can see (a zombie that comes close first), turns
 /// the view onto its chest, aims down the sights, fires while the crosshair is on it, reloads an
-/// empty magazine, and walks toward soldiers it cannot see or reach.
+/// empty magazine, and walks toward soldiers it cannot see or reach, round walls along the walkable ground.
 /// </summary>
 public sealed class Fighter
 {
@@ -24,6 +24,10 @@ public sealed class Fighter
     private Transform? _target;
     private int _frame;
     private int _aimCooldown, _reloadCooldown;
+    private readonly NavMeshPath _path = new();
+    private readonly Vector3[] _corners = new Vector3[64];
+    private int _cornerCount;
+    private Transform? _pathTarget;
 
     public Transform? Target => _target;
 
@@ -39,12 +43,14 @@ public sealed class Fighter
 
         Vector3 eye = view.transform.position;
         Vector3 aimPoint = _target.position + Vectors.Up * ChestHeight;
-        Vector3 toTarget = aimPoint - eye;
-        float distance = toTarget.Length();
-        (float yaw, float pitch) = BotLook.AnglesBetween(view.transform.forward, toTarget);
+        float distance = (aimPoint - eye).Length();
+        bool seen = CanSee(eye, aimPoint, _target);
+        // A soldier out of sight is walked to along the ground's path, looking where the feet go.
+        Vector3 feet = hero.transform.position;
+        Vector3 lookPoint = seen ? aimPoint : WalkPoint(feet, _target) + Vectors.Up * (eye.Y - feet.Y);
+        (float yaw, float pitch) = BotLook.AnglesBetween(view.transform.forward, lookPoint - eye);
         BotLook.Turn(hands, yaw, pitch, degreesPerAxisUnit);
 
-        bool seen = CanSee(eye, aimPoint, _target);
         if (!seen || distance > ShootingRange)
         {
             // Walk at it; the view is already turning its way.
@@ -92,6 +98,23 @@ public sealed class Fighter
             }
         }
         return bestSeen ?? best;
+    }
+
+    /// <summary>The next corner of the walkable path to the target, worked out again every few frames.</summary>
+    private Vector3 WalkPoint(Vector3 feet, Transform target)
+    {
+        if (target != _pathTarget || _frame % RetargetFrames == 0)
+        {
+            _pathTarget = target;
+            _cornerCount = NavMesh.CalculatePath(feet, target.position, NavMesh.AllAreas, _path) ? _path.GetCornersNonAlloc(_corners) : 0;
+        }
+        for (int i = 0; i < _cornerCount; i++)
+        {
+            Vector3 flat = _corners[i] - feet;
+            flat.Y = 0f;
+            if (flat.LengthSquared() > 1f) return _corners[i];
+        }
+        return target.position;
     }
 
     private static bool IsAliveTarget(Transform target)
