@@ -17,6 +17,7 @@ public static class VehicleFactory
     private static readonly Color32 Tyre = new Color(0.08f, 0.08f, 0.08f).ToColor32();
     private static readonly Color32 Rim = new Color(0.7f, 0.72f, 0.75f).ToColor32();
     private static Material? _charred;
+    private const float RearGripShare = 1.15f;
 
     private static Material Charred => _charred ??= new Material("Charred paint") { color = new Color(0.09f, 0.08f, 0.08f), smoothness = 0.05f };
 
@@ -152,8 +153,11 @@ public static class VehicleFactory
         float damper = 2f * look.DampingRatio * MathF.Sqrt(stiffness * sprung);
         wheel.suspensionSpring = new JointSpring(stiffness, damper, 0.5f);
         WheelFrictionCurve forward = WheelFrictionCurve.DefaultForward, side = WheelFrictionCurve.DefaultSideways;
+        // A locked or spinning tyre still grips most of its best: the handbrake stops the car, not only slides it.
+        forward.asymptoteValue = 0.8f;
         forward.stiffness = look.Grip;
-        side.stiffness = look.Grip;
+        // The rear holds a little more than the front: hard turns slide wide instead of spinning the car round.
+        side.stiffness = local.Z < 0f ? look.Grip * RearGripShare : look.Grip;
         wheel.forwardFriction = forward;
         wheel.sidewaysFriction = side;
     }
