@@ -51,6 +51,7 @@ internal static class ObjectCloner
             scene.AddRoot(cloneRoot);
             World.RefreshActivation(cloneRoot);
         }
+        SettingsValidation.AfterInstantiate(cloneRoot);
         return (T)map[original];
     }
 

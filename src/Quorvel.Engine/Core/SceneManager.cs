@@ -129,8 +129,11 @@ public static class SceneManager
 
         var scene = new Scene(op.Entry.Name, op.Entry.BuildIndex);
         _active = scene;
+        SettingsValidation.BeginBuild();
         try { op.Entry.Build(scene); }
         catch (Exception e) { Log.Exception(e, $"SceneManager: building scene '{scene.name}'"); }
+        // The scene's settings are loaded now: check them all once, before any Start sees them.
+        SettingsValidation.EndBuild(scene, Persistent);
         scene.isLoaded = true;
         World.HierarchyVersion++;
         Log.Info($"SceneManager: loaded '{scene.name}' (build index {scene.buildIndex}).");
@@ -231,6 +234,7 @@ public static class SceneManager
         Pending.Clear();
         _immediate = null;
         BuildList.Clear();
+        SettingsValidation.Reset();
         sceneLoaded = null;
         sceneUnloading = null;
     }

@@ -3,7 +3,7 @@ using Quorvel.Engine;
 namespace Quorvel.Game;
 
 /// <summary>The root of the objects that live for the whole run (advertising, services, the plug-in canvas).</summary>
-public sealed class PluginManager : Behaviour
+public sealed class PluginManager : Behaviour, IValidatedSettings
 {
     public const string PluginCanvasName = "Canvas_Plugin";
 
@@ -32,4 +32,6 @@ public sealed class PluginManager : Behaviour
         Transform? canvas = transform.Find(PluginCanvasName);
         canvas?.SetAsLastSibling();
     }
+
+    void IValidatedSettings.ValidateSettings() => OnValidate();
 }

@@ -6,7 +6,7 @@ namespace Quorvel.Game;
 /// A soldier's brain: a state machine over idle, patrol, search, chase, attack, death and player-died that
 /// perceives the hero by sight, view cone and noise, walks with its navigation agent and fires its gun.
 /// </summary>
-public partial class EnemyBehaviour : Base
+public partial class EnemyBehaviour : Base, IValidatedSettings
 {
     public EnemyVisionSettings VisionSettings = new();
     public EnemyPatrollingSettings PatrollingSettings = new();
@@ -96,7 +96,6 @@ public partial class EnemyBehaviour : Base
 
     protected override void Start()
     {
-        ValidateSettings();
         CreateStates();
         animator = GetComponent<Animator>();
         characterController = GetComponent<CharacterController>();

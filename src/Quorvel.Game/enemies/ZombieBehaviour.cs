@@ -6,7 +6,7 @@ namespace Quorvel.Game;
 /// A zombie's brain: the soldier's state machine without gun, spine aiming or strafing. It walks its patrol,
 /// runs after a hero it hears or sees, and strikes him at arm's length; its attack clip calls <see cref="OnAttack"/>.
 /// </summary>
-public sealed partial class ZombieBehaviour : Base
+public sealed partial class ZombieBehaviour : Base, IValidatedSettings
 {
     /// <summary>View-cone half-angle, degrees.</summary>
     public float fov = 60f;
@@ -95,7 +95,6 @@ public sealed partial class ZombieBehaviour : Base
 
     protected override void Start()
     {
-        ValidateSettings();
         CreateStates();
         animator = GetComponent<Animator>();
         characterController = GetComponent<CharacterController>();

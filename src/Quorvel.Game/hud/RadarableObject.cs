@@ -7,7 +7,7 @@ namespace Quorvel.Game;
 /// Puts its object on the scene's radar as a blip copied from <see cref="RadarableImagePrefab"/>. The blip leaves
 /// the radar when the object is destroyed, so the radar never reads a dead object.
 /// </summary>
-public class RadarableObject : Behaviour
+public class RadarableObject : Behaviour, IValidatedSettings
 {
     /// <summary>The blip; its root must carry a UI image.</summary>
     public GameObject? RadarableImagePrefab;

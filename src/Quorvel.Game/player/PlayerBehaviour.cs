@@ -8,7 +8,7 @@ namespace Quorvel.Game;
 /// body flags the rest of the game reads, and aims the spine and left hand. The combat half is in
 /// PlayerBehaviour.Combat.cs. Facing is set by the camera.
 /// </summary>
-public sealed partial class PlayerBehaviour : Base, IAnimatorIK
+public sealed partial class PlayerBehaviour : Base, IAnimatorIK, IValidatedSettings
 {
     public bool IsRunning { get; private set; }
     public bool IsCrouching { get; private set; }

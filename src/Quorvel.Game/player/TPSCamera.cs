@@ -7,7 +7,7 @@ namespace Quorvel.Game;
 /// hero and turns the hero to its yaw, pulls in at walls, zooms through scopes, shakes and kicks on
 /// shots, dips when the hero crouches, follows a driven vehicle and freezes on death.
 /// </summary>
-public sealed partial class TPSCamera : Base
+public sealed partial class TPSCamera : Base, IValidatedSettings
 {
     public Transform? target;
     public Transform? pivot;

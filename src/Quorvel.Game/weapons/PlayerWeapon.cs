@@ -6,7 +6,7 @@ namespace Quorvel.Game;
 /// One gun of the hero: ammunition, the rate gate, the shot (sound, flash, bullet) and the first-person
 /// scope pose with its recoil that springs back.
 /// </summary>
-public class PlayerWeapon : Base
+public class PlayerWeapon : Base, IValidatedSettings
 {
     public GameObject? BulletPrefab;
     public Transform? BulletPosition;

@@ -23,7 +23,7 @@ public static class BootSceneBuilder
         if (EngineObject.FindObjectOfType<PluginManager>() is { } existing) return existing.gameObject;
         var root = new GameObject("Plugins");
         root.SetActive(false);
-        PluginManager plugins = root.AddComponent<PluginManager>();
+        root.AddComponent<PluginManager>();
 
         var services = new GameObject("Firebase");
         services.transform.SetParent(root.transform, false);
@@ -45,7 +45,6 @@ public static class BootSceneBuilder
         ConfigureManager(manager, facade);
 
         PluginCanvasBuilder.Build(root.transform, facade);
-        plugins.OnValidate();
         root.SetActive(true);
         return root;
     }

@@ -101,9 +101,6 @@ public static class HeroRigFactory
 
         body.SetActive(true);
         cameraRig.SetActive(true);
-        hero.ValidateSettings();
-        camera.ValidateSettings();
-        foreach (PlayerWeapon gun in guns) gun.ValidateSettings();
         var built = new HeroRig(hero, camera, guns, CreateGun);
         HeroFeelBuilder.Add(built);
         return built;
