@@ -208,14 +208,17 @@ public sealed class FeelTests : ShooterTest
     }
 
     [Fact]
-    public void TheMenuClickPlaysFromTheStartOnEveryClickRequest()
+    public void TheMenuClickPlaysFromTheStartAtTheStoredClickVolume()
     {
-        var go = new GameObject("Menu sounds");
-        var source = go.AddComponent<AudioSource>();
-        source.clip = SoundLibrary.MenuClick;
-        go.AddComponent<MenuSoundManager>().clickSource = source;
+        SettingsStore.SetFloat(StoredKeys.ClickVolume, 0.4f);
+        MenuSoundManager manager = MenuSoundBuilder.Add();
+        AudioSource source = manager.clickSource!;
+        Host.Step();
+        Assert.False(source.isPlaying);
         Events.MenuClickSound.Call();
         Assert.True(source.isPlaying);
         Assert.Equal(0f, source.time);
+        Assert.Same(SoundLibrary.MenuClick, source.clip);
+        Assert.Equal(0.4f, source.volume, 3);
     }
 }

@@ -24,6 +24,7 @@ public static class ShooterMenuSceneBuilder
     public static void Build(Scene scene)
     {
         GameObject[] models = BuildStand();
+        MenuSoundBuilder.Add();
         if (ApplicationMonitor.instance is null) new GameObject("Application monitor").AddComponent<ApplicationMonitor>();
 
         Canvas canvas = UiWidgetFactory.Canvas("Shooter menu");
