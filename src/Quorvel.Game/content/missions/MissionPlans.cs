@@ -103,7 +103,7 @@ public static class MissionPlans
             IntroSeconds = 10f,
             IntroFlight = new[] { new Vector3(140f, 30f, -80f), new Vector3(150f, 34f, 0f), new Vector3(120f, 26f, 70f) },
             IntroLookAt = new Vector3(95f, 0f, 10f),
-            WalkerStart = new(84f, 0.1f, -52f), WalkerYaw = 45f,
+            WalkerStart = new(84f, 0.1f, -52f), WalkerYaw = 38f,
             Contact = new(92.5f, 0.1f, -41f),
             Boat = true,
             VehicleStart = new(100f, SeaLevel, -36f), VehicleYaw = 0f,
