@@ -218,6 +218,30 @@ public sealed class MobileControlsTests : EnemyTest
         Assert.False(InputController.IsBrakePressed);
     }
 
+    [Fact]
+    public void WithTheTouchLayoutTheKeyboardOnlyPausesAndTheMouseIsAFinger()
+    {
+        ControlLayoutSetting.ForceTouch = true;
+        try
+        {
+            Assert.NotNull(ShooterControls.Add());
+            Assert.True(Input.SimulateTouchWithMouse);
+            Assert.Null(EngineObject.FindObjectOfType<DesktopInput>());
+            var pause = new EventProbe(ref Events.GamePauseRequested);
+            var jump = new EventProbe(ref Events.JumpRequested);
+            Keys.Hold(KeyCode.Space, KeyCode.Escape);
+            Host.Step();
+            Assert.Equal((1, 0), (pause.Count, jump.Count));
+        }
+        finally
+        {
+            ControlLayoutSetting.ForceTouch = false;
+        }
+        Assert.Null(ShooterControls.Add());
+        Assert.False(Input.SimulateTouchWithMouse);
+        Assert.NotNull(EngineObject.FindObjectOfType<DesktopInput>());
+    }
+
     private Vector2 Centre(string widget) => _controls[widget].GetScreenRect().center;
 
     private void Tap(string widget)
