@@ -7,6 +7,19 @@ internal static class RaylibKeyMap
 {
     public static readonly KeyboardKey[] Keys = Build();
 
+    private static readonly int[] Codes = BuildCodes();
+
+    /// <summary>The engine key code of a raylib key value, or 0 when the engine has none.</summary>
+    public static int CodeOf(int raylibKey) => raylibKey > 0 && raylibKey < Codes.Length ? Codes[raylibKey] : 0;
+
+    private static int[] BuildCodes()
+    {
+        var codes = new int[512];
+        for (int i = 1; i < Keys.Length; i++)
+            if (Keys[i] != KeyboardKey.Null && (int)Keys[i] < codes.Length) codes[(int)Keys[i]] = i;
+        return codes;
+    }
+
     private static KeyboardKey[] Build()
     {
         var map = new KeyboardKey[(int)KeyCode.Count];

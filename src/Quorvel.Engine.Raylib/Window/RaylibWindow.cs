@@ -158,7 +158,7 @@ public sealed class RaylibWindow : EngineSystem
         _frameWaiting = false;
         _showTimer.Restart();
         double wait = _frameSeconds - _sinceShown.Elapsed.TotalSeconds;
-        if (wait > 0) R.WaitTime(wait);
+        if (wait > 0) RaylibInputBackend.WaitPolling(wait);
         R.SwapScreenBuffer();
         _sinceShown.Restart();
         _showTimer.Stop();

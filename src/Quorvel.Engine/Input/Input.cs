@@ -132,9 +132,18 @@ public static class Input
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _backend.Poll(_current);
+        KeepTaps();
         if (SimulateTouchWithMouse) AddMouseFinger();
         _horizontal = Smooth(_horizontal, RawKeys(_right, KeyCode.RightArrow, _left, KeyCode.LeftArrow), unscaledDeltaTime);
         _vertical = Smooth(_vertical, RawKeys(_forward, KeyCode.UpArrow, _back, KeyCode.DownArrow), unscaledDeltaTime);
+    }
+
+    // A key pressed and let go between two polls is held for this one frame, so no press is lost at any frame rate.
+    private static void KeepTaps()
+    {
+        bool[] tapped = _current.KeysTapped, down = _current.KeysDown, wasDown = _previous.KeysDown;
+        for (int i = 0; i < tapped.Length; i++)
+            if (tapped[i] && !down[i] && !wasDown[i]) down[i] = true;
     }
 
     private static void AddMouseFinger()

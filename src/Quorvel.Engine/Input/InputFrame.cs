@@ -9,6 +9,11 @@ public sealed class InputFrame
     public readonly bool[] KeysDown = new bool[(int)KeyCode.Count];
     /// <summary>The keys of <see cref="KeysDown"/> that a gamepad's buttons pressed, so rebound keyboard actions can tell them apart.</summary>
     public readonly bool[] PadKeysDown = new bool[(int)KeyCode.Count];
+    /// <summary>
+    /// Keys and buttons that went down since the last poll, even when they were let go again before it
+    /// (a tap shorter than a frame): such a key counts as pressed for this frame and released the next.
+    /// </summary>
+    public readonly bool[] KeysTapped = new bool[(int)KeyCode.Count];
     public Vector2 MousePosition;
     public Vector2 MouseDelta;
     public float ScrollDelta;
@@ -22,6 +27,7 @@ public sealed class InputFrame
     {
         Array.Clear(KeysDown);
         Array.Clear(PadKeysDown);
+        Array.Clear(KeysTapped);
         MouseDelta = Vector2.Zero;
         ScrollDelta = 0f;
         Touches.Clear();
