@@ -313,7 +313,8 @@ public static class MissionContentBuilder
             point.transform.rotation = Rotations.LookRotation(Flat(towards));
             squad.spawnPoints[k] = point.transform;
         }
-        fight.SetActive(readied);
+        // A stop volume does not switch the fight on (only a crash does), so behind one the fight stands from the start.
+        fight.SetActive(readied || plan.StopIsVolume);
         return fight;
     }
 

@@ -87,7 +87,6 @@ public static class MissionPlans
             Contact = new(-26f, 0.16f, -37f),
             VehicleStart = new(-20f - Lane, 0f, -34f), VehicleYaw = 0f,
             Route = new[] { new Vector3(-20f - Lane, 0f, -10f), new Vector3(-20f - Lane, 0f, 12f), new Vector3(-28f, 0f, 20f - Lane), new Vector3(-44f, 0f, 20f - Lane) },
-            StopIsVolume = true,
             HeroOut = new(-44f, 0.1f, 22.5f), HeroYaw = -90f,
             Soldiers = new[] { new Vector3(-60f, 0f, 28f), new Vector3(-65f, 0f, 18f), new Vector3(-58f, 0f, 36f) },
             ReinforcementPoints = new[] { new Vector3(-60f, 0f, 50f), new Vector3(-60f, 0f, -6f) },

@@ -10,6 +10,8 @@ public static class BotLook
 {
     /// <summary>Share of the remaining angle turned per frame; under one, so the view settles without swinging past.</summary>
     public const float Gain = 0.3f;
+    /// <summary>The camera's pitch follows the look input with a lag; a smaller share keeps it from winding up past the target.</summary>
+    public const float PitchGain = 0.08f;
     public const float MaxDegreesPerFrame = 14f;
 
     /// <summary>Yaw (right positive) and pitch (up positive) from one view direction to another, degrees.</summary>
@@ -25,7 +27,7 @@ public static class BotLook
     public static void Turn(BotHands hands, float yawError, float pitchError, float degreesPerAxisUnit)
     {
         float yaw = Math.Clamp(yawError * Gain, -MaxDegreesPerFrame, MaxDegreesPerFrame);
-        float pitch = Math.Clamp(pitchError * Gain, -MaxDegreesPerFrame, MaxDegreesPerFrame);
+        float pitch = Math.Clamp(pitchError * PitchGain, -MaxDegreesPerFrame, MaxDegreesPerFrame);
         float unit = MathF.Max(0.01f, degreesPerAxisUnit);
         hands.Look(yaw / unit, pitch / unit);
     }

@@ -14,6 +14,7 @@ public sealed class Fighter
     /// <summary>The crosshair counts as on the target inside this angle, degrees.</summary>
     public const float OnTargetDegrees = 2.5f;
     private const float ChestHeight = 1.3f;
+    private const float CloseDistance = 5f;
     private const float ZombieThreatDistance = 10f;
     private const int RetargetFrames = 15;
 
@@ -57,6 +58,10 @@ public sealed class Fighter
             if (MathF.Abs(yaw) < 60f) hands.Stick(0f, 1f);
             return;
         }
+        // Too close to aim over the hero's shoulder: back away while turning onto it.
+        Vector3 apart = _target.position - hero.transform.position;
+        apart.Y = 0f;
+        if (apart.Length() < CloseDistance) hands.Stick(0f, -1f);
         if (!hero.IsAiming && _aimCooldown == 0)
         {
             hands.Hold(KeyCode.Mouse1);

@@ -29,6 +29,9 @@ public sealed class MissionBot : Behaviour
     private DesktopInput? _desktop;
     private NavigationHud? _navigation;
     private int _frame;
+    private string? _loggedPhase;
+    private string? _activity;
+    private int _reportedCheckpoint = -2;
 
     public BotHands Hands { get; private set; } = new();
 
@@ -100,13 +103,30 @@ public sealed class MissionBot : Behaviour
             if (!Hands.IsBusy && Hands.FramesSinceTap >= BotTiming.FramesBetweenTaps) MenuNavigator.TapCaption(Hands, _screen, "Close");
             return;
         }
-        if (GamePlay_Quorvel.instance is { } mission && mission && _mission.Act(this, mission, _screen, LookDegreesPerAxisUnit())) return;
+        if (GamePlay_Quorvel.instance is { } mission && mission)
+        {
+            bool handled = _mission.Act(this, mission, _screen, LookDegreesPerAxisUnit());
+            if (!ReferenceEquals(_mission.Phase, _loggedPhase))
+            {
+                _loggedPhase = _mission.Phase;
+                Log.Info($"MissionBot: mission {LvlSlct_Quorvel.LevelNo + 1}, {_loggedPhase}.");
+            }
+            if (handled) return;
+        }
         if (Drive()) return;
         if (PlayerBehaviour.instance is { } hero && hero && hero.IsAlive && hero.isActiveAndEnabled && !hero.IsDrivingVehicle)
         {
+            Report("fighting");
             if (StandStillInFights || Camera.main is not { } view) return;
             _fighter.Act(Hands, hero, view, LookDegreesPerAxisUnit());
         }
+    }
+
+    private void Report(string activity)
+    {
+        if (ReferenceEquals(activity, _activity)) return;
+        _activity = activity;
+        Log.Info($"MissionBot: {activity}.");
     }
 
     /// <summary>Drives along the navigation HUD's route while it shows one for a vehicle; true when it did.</summary>
@@ -118,6 +138,11 @@ public sealed class MissionBot : Behaviour
         if (hud.Player is not { } player || !player || !player.gameObject.activeInHierarchy) return false;
         if (player.GetComponent<DrivenVehicle>() is not { } vehicle || !vehicle.CanControl) return false;
         RouteProgress progress = hud.QueryNow();
+        if (progress.NextIndex != _reportedCheckpoint)
+        {
+            _reportedCheckpoint = progress.NextIndex;
+            Log.Info($"MissionBot: driving, route point {progress.NextIndex + 1} of {hud.Route.Count} ahead, {progress.RemainingDistance:0} m to go.");
+        }
         (float steer, float pedal) = _driver.Decide(vehicle, hud.Route, progress, Time.deltaTime);
         Hands.Stick(steer, pedal);
         return true;

@@ -16,6 +16,9 @@ public sealed class MissionPlayer
     private readonly WalkerGuide _walker = new();
     private int _lastPassedSeen = -1;
 
+    /// <summary>What the bot last saw on screen, for its log.</summary>
+    public string Phase { get; private set; } = "";
+
     /// <summary>One look and at most one action; false when nothing in this frame was the mission's (the caller drives or fights).</summary>
     public bool Act(MissionBot bot, GamePlay_Quorvel mission, ScreenButtons screen, float degreesPerAxisUnit)
     {
@@ -23,6 +26,7 @@ public sealed class MissionPlayer
         int level = LvlSlct_Quorvel.LevelNo;
         if (Shown(mission.Complete))
         {
+            Phase = "complete panel";
             if (_lastPassedSeen != level)
             {
                 _lastPassedSeen = level;
@@ -33,34 +37,44 @@ public sealed class MissionPlayer
         }
         if (Shown(mission.Failed))
         {
+            Phase = "failed panel";
             if (!bot.StandStillInFights) TapWhenReady(hands, screen.Under(mission.Failed, "Restart") ?? screen.WithCaption("Restart"));
             return true;
         }
-        if (Shown(mission.Loading) || Shown(mission.MissPan) || Shown(mission.MissFailPan)) return true;
+        if (Shown(mission.Loading) || Shown(mission.MissPan) || Shown(mission.MissFailPan))
+        {
+            Phase = "banner or loading";
+            return true;
+        }
         if (Shown(mission.PauPan))
         {
+            Phase = "paused";
             TapWhenReady(hands, screen.Under(mission.PauPan, "Resume") ?? screen.Under(mission.PauPan));
             return true;
         }
         if (ObjectiveShown(mission, level, out GameObject? objective))
         {
+            Phase = "objective";
             TapWhenReady(hands, screen.Under(objective) ?? screen.Under(mission.TxtPan));
             return true;
         }
         GameObject? door = level == GamePlay_Quorvel.BoatMission ? mission.BoatBtn : mission.CarDoorBtn;
         if (Shown(door))
         {
+            Phase = "door button";
             TapWhenReady(hands, screen.Under(door));
             return true;
         }
         if (Shown(mission.Tpc) && mission.Tpc!.transform.childCount > 0)
         {
+            Phase = "walk";
             Transform walker = mission.Tpc.transform.GetChild(0);
             if (GameObject.FindWithTag(ContactTag) is { } contact && Camera.main is { } view)
                 _walker.Walk(hands, walker, view.transform, contact.transform.position, Time.deltaTime, degreesPerAxisUnit);
             return true;
         }
         // The intro plays; the rest (driving, fighting) is the caller's.
+        Phase = Shown(mission.SkipBtn) ? "intro" : "drive or fight";
         return Shown(mission.SkipBtn);
     }
 
