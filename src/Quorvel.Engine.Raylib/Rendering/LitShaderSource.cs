@@ -77,8 +77,10 @@ internal static class LitShaderSource
         uniform sampler2D texture0;
         #ifdef HARDWARE_SHADOWS
         uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow movingShadowMap;
         #else
         uniform sampler2D shadowMap;
+        uniform sampler2D movingShadowMap;
         #endif
         uniform sampler2D splatControl;
         uniform sampler2D layer0;
@@ -116,17 +118,22 @@ internal static class LitShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ndl = max(dot(n, sunDirection), 0.0);
             float bias = mix(0.0018, 0.0004, ndl);
+            // Two maps, one region: what never moves (kept between frames) and what moves (drawn every frame).
             #ifdef HARDWARE_SHADOWS
             // Each lookup blends the comparisons of four texels: two give soft, stair-free edges.
-            float lit = 0.5 * (texture(shadowMap, vec3(p.xy + vec2(-0.5, -0.25) * shadowTexel, p.z - bias))
-                + texture(shadowMap, vec3(p.xy + vec2(0.5, 0.25) * shadowTexel, p.z - bias)));
+            vec3 a = vec3(p.xy + vec2(-0.5, -0.25) * shadowTexel, p.z - bias);
+            vec3 b = vec3(p.xy + vec2(0.5, 0.25) * shadowTexel, p.z - bias);
+            float lit = min(0.5 * (texture(shadowMap, a) + texture(shadowMap, b)),
+                0.5 * (texture(movingShadowMap, a) + texture(movingShadowMap, b)));
             #else
-            float lit = 0.0;
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, -0.3) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.3, -0.7) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, 0.3) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.3, 0.7) * shadowTexel).r);
-            lit *= 0.25;
+            float lit = 0.0, moving = 0.0;
+            vec2 o0 = p.xy + vec2(-0.7, -0.3) * shadowTexel, o1 = p.xy + vec2(0.3, -0.7) * shadowTexel;
+            vec2 o2 = p.xy + vec2(0.7, 0.3) * shadowTexel, o3 = p.xy + vec2(-0.3, 0.7) * shadowTexel;
+            lit += step(p.z - bias, texture(shadowMap, o0).r) + step(p.z - bias, texture(shadowMap, o1).r);
+            lit += step(p.z - bias, texture(shadowMap, o2).r) + step(p.z - bias, texture(shadowMap, o3).r);
+            moving += step(p.z - bias, texture(movingShadowMap, o0).r) + step(p.z - bias, texture(movingShadowMap, o1).r);
+            moving += step(p.z - bias, texture(movingShadowMap, o2).r) + step(p.z - bias, texture(movingShadowMap, o3).r);
+            lit = min(lit, moving) * 0.25;
             #endif
             // Fade shadows out near the edge of the shadowed area instead of cutting them off.
             vec2 edge = min(p.xy, 1.0 - p.xy);

@@ -12,7 +12,8 @@ using R = Raylib_cs.Raylib;
 namespace Quorvel.Engine.Raylib;
 
 /// <summary>
-/// Draws prepared frames with raylib: a shadow depth pass from the sun, the sky, opaque surfaces sorted
+/// Draws prepared frames with raylib: shadow depth passes from the sun (the static casters' map when the
+/// frame asks for it, the moving casters' map every frame), the sky, opaque surfaces sorted
 /// by material, transparent ones back to front, then the effect quads. The world is left-handed and the
 /// view matrix mirrors it, so front faces come out clockwise on screen and the front side is culled.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const int MaxIndexedVertices = 65535;
     // Sampler slots of raylib's material maps that the shader uses (cube-map slots 7..9 are avoided).
     private const int MapShadow = ShaderVariant.MapShadow, MapSplat = ShaderVariant.MapSplat, MapLayer0 = ShaderVariant.MapLayer0;
+    private const int MapMovingShadow = ShaderVariant.MapMovingShadow;
 
     // Paths 0..5 of the lit shader, then the skinned lit and skinned depth paths.
     private const int SkinnedLit = 6, SkinnedDepth = 7, UntexturedLit = 8, UntexturedSkinnedLit = 9;
@@ -28,20 +30,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly RlMaterial _skyMaterial;
     private readonly EngineMesh _skyMesh;
     private readonly RenderTexture2D _shadowTarget;
+    private readonly RenderTexture2D _movingShadowTarget;
     private readonly bool _shadowsAvailable;
     private readonly RlTexture _white;
     private readonly EngineMaterial _effectMaterial = new("Effects") { kind = MaterialKind.Unlit };
     private readonly List<EngineMesh> _meshesToRelease = new();
     private int _drawCalls;
-    private bool _shadowMapValid;
     private Matrix4x4 _shadowMapMatrix;
     private readonly Stopwatch _timer = new();
     private readonly DirectMeshDrawer _drawer = new();
 
     public RaylibRenderBackend()
     {
-        _shadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out _shadowsAvailable);
-        bool hardware = _shadowsAvailable && GlDirect.UseAsShadowMap(_shadowTarget.Depth.Id);
+        _shadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool staticOk);
+        _movingShadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool movingOk);
+        _shadowsAvailable = staticOk && movingOk;
+        bool hardware = _shadowsAvailable && GlDirect.UseAsShadowMap(_shadowTarget.Depth.Id) && GlDirect.UseAsShadowMap(_movingShadowTarget.Depth.Id);
         _variants = new ShaderVariant[10];
         for (int mode = 0; mode < 6; mode++) _variants[mode] = new ShaderVariant(mode, hardware);
         _variants[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true);
@@ -77,14 +81,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         FlushReleases();
         if (!frame.HasCamera) { Finish(); return 0; }
 
-        bool shadows = frame.SunShadows && _shadowsAvailable && frame.ShadowCasters.Count > 0;
-        if (shadows && (frame.DrawShadowPass || !_shadowMapValid))
+        bool shadows = frame.SunShadows && _shadowsAvailable;
+        if (shadows)
         {
-            DrawShadowPass(frame);
+            if (frame.DrawStaticShadows) DrawShadowPass(_shadowTarget, frame.StaticShadowCasters, frame.ShadowViewProjection);
+            DrawShadowPass(_movingShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection);
             _shadowMapMatrix = frame.ShadowViewProjection;
-            _shadowMapValid = true;
         }
-        _shadowMapValid &= shadows;
         SetFrameUniforms(frame);
         foreach (ShaderVariant v in _variants) v.SetInt(v.Loc.ShadowsOn, shadows ? 1 : 0);
 
@@ -151,13 +154,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawShadowPass(RenderFrame frame)
+    private void DrawShadowPass(RenderTexture2D target, DrawList casters, in Matrix4x4 shadowViewProjection)
     {
-        R.BeginTextureMode(_shadowTarget);
+        R.BeginTextureMode(target);
         R.ClearBackground(new RlColor(255, 255, 255, 255));
         var camera = new Camera3D(Vector3.Zero, Vectors.Forward, Vectors.Up, 60f, CameraProjection.Perspective);
         R.BeginMode3D(camera);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(frame.ShadowViewProjection));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(shadowViewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -168,8 +171,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         bool culling = true;
-        DrawList casters = frame.ShadowCasters;
-        _drawer.Begin(frame.ShadowViewProjection);
+        _drawer.Begin(shadowViewProjection);
         for (int i = 0; i < casters.Count; i++)
         {
             ref DrawItem item = ref casters[i];
@@ -256,7 +258,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         ShaderVariant v = skinned ? _variants[plain ? UntexturedSkinnedLit : SkinnedLit] : plain ? _variants[UntexturedLit] : VariantOf(kind);
         _drawer.Use(v);
         _drawer.BindTexture(0, TextureOf(m.mainTexture).Id);
-        if (shadows) _drawer.BindTexture(MapShadow, _shadowTarget.Depth.Id);
+        if (shadows)
+        {
+            _drawer.BindTexture(MapShadow, _shadowTarget.Depth.Id);
+            _drawer.BindTexture(MapMovingShadow, _movingShadowTarget.Depth.Id);
+        }
         if (kind == MaterialKind.Terrain)
         {
             _drawer.BindTexture(MapSplat, TextureOf(m.splatControl).Id);
@@ -552,6 +558,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         FlushReleases();
         if (_shadowTarget.Id != 0) R.UnloadRenderTexture(_shadowTarget);
+        if (_movingShadowTarget.Id != 0) R.UnloadRenderTexture(_movingShadowTarget);
         foreach (ShaderVariant v in _variants) v.Unload();
     }
 }

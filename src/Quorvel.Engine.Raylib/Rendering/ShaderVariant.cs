@@ -7,6 +7,8 @@ namespace Quorvel.Engine.Raylib;
 internal sealed class ShaderVariant
 {
     public const int MapShadow = 1, MapSplat = 2, MapLayer0 = 3;
+    /// <summary>The moving casters' shadow map; read by the direct path only, so it has no raylib material map.</summary>
+    public const int MapMovingShadow = 7;
 
     public unsafe ShaderVariant(int mode, bool hardwareShadows, bool skinned = false, bool untextured = false)
     {
@@ -28,6 +30,7 @@ internal sealed class ShaderVariant
         ColorLocation = R.GetShaderLocation(Shader, "colDiffuse");
         // Each sampler reads one fixed texture slot, set once here instead of on every draw.
         for (int slot = 0; slot <= MapLayer0 + 3; slot++) SetInt(Shader.Locs[albedo + slot], slot);
+        SetInt(R.GetShaderLocation(Shader, "movingShadowMap"), MapMovingShadow);
     }
 
     public bool Skinned { get; }

@@ -7,7 +7,7 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         if (!frame.HasCamera) return 0;
         int calls = frame.Opaque.Count + frame.Transparent.Count + frame.Effects.GroupCount + 1;
-        if (frame.DrawShadowPass) calls += frame.ShadowCasters.Count;
+        if (frame.SunShadows) calls += frame.ShadowCasters.Count + frame.StaticShadowCasters.Count;
         return calls;
     }
 

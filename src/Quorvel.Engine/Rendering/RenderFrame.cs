@@ -18,15 +18,22 @@ public sealed class RenderFrame
     public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));
     public Color SunColor = Color.White;
     public bool SunShadows;
-    /// <summary>The shadow map is drawn again this frame; on other frames the last one is used with the matrix it was drawn with.</summary>
-    public bool DrawShadowPass;
+    /// <summary>
+    /// The map of things that never move is drawn again this frame (into its own map, from
+    /// <see cref="StaticShadowCasters"/>); on other frames the kept one is used. The region only moves in
+    /// coarse steps, so that is rare. Moving casters (<see cref="ShadowCasters"/>) go into a second map every frame.
+    /// </summary>
+    public bool DrawStaticShadows;
     public float ShadowStrength = 0.8f;
     /// <summary>Light view-projection for the shadow map (row-vector form).</summary>
     public Matrix4x4 ShadowViewProjection;
 
     public readonly DrawList Opaque = new();
     public readonly DrawList Transparent = new();
+    /// <summary>Casters that move (or might), drawn into the moving map every frame.</summary>
     public readonly DrawList ShadowCasters = new();
+    /// <summary>The static batches' casters in the whole shadow region; filled only on frames that redraw the static map.</summary>
+    public readonly DrawList StaticShadowCasters = new();
     public readonly EffectBatch Effects = new();
 
     /// <summary>Seconds of real time, for animated water.</summary>
@@ -35,10 +42,11 @@ public sealed class RenderFrame
     public void Clear()
     {
         HasCamera = false;
-        DrawShadowPass = false;
+        DrawStaticShadows = false;
         Opaque.Clear();
         Transparent.Clear();
         ShadowCasters.Clear();
+        StaticShadowCasters.Clear();
         Effects.Clear();
     }
 }

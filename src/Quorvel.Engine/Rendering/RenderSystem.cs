@@ -18,8 +18,9 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<IEffectRenderer> _effects = new();
     private readonly StaticBatcher _static = new();
     private IRenderBackend _backend = new NullRenderBackend();
-    private int _framesSinceShadowPass;
-    private bool _shadowMapValid;
+    private bool _staticShadowsValid;
+    private Matrix4x4 _staticShadowRegion;
+    private int _staticShadowVersion;
 
     public override int Order => 0;
 
@@ -32,6 +33,8 @@ public sealed class RenderSystem : EngineSystem
         {
             _static.ReleaseParts(_backend);
             _backend = value ?? new NullRenderBackend();
+            // A new backend has no kept shadow map yet.
+            _staticShadowsValid = false;
         }
     }
 
@@ -134,14 +137,21 @@ public sealed class RenderSystem : EngineSystem
             }
         }
 
-        if (frame.SunShadows)
+        // The static map is kept until the region, the sun or the merged meshes change. It holds every static
+        // caster of the region, not only those that reach today's view: the camera turns under a kept map.
+        frame.DrawStaticShadows = frame.SunShadows && (!_staticShadowsValid || frame.ShadowViewProjection != _staticShadowRegion
+            || _static.Version != _staticShadowVersion);
+        _staticShadowsValid = frame.SunShadows;
+        if (frame.DrawStaticShadows)
         {
+            _staticShadowRegion = frame.ShadowViewProjection;
+            _staticShadowVersion = _static.Version;
             IReadOnlyList<StaticBatch> casters = _static.Casters;
             for (int b = 0; b < casters.Count; b++)
             {
                 List<Mesh> parts = casters[b].Parts;
                 for (int p = 0; p < parts.Count; p++)
-                    if (CastsIntoView(view, shadowFrustum, parts[p].bounds, frame.SunDirection)) frame.ShadowCasters.Add(parts[p], casters[b].Material, Matrix4x4.Identity, 0f);
+                    if (shadowFrustum.Intersects(parts[p].bounds)) frame.StaticShadowCasters.Add(parts[p], casters[b].Material, Matrix4x4.Identity, 0f);
             }
         }
 
@@ -192,14 +202,8 @@ public sealed class RenderSystem : EngineSystem
         frame.Opaque.SortFrontToBack();
         frame.Transparent.SortBackToFront();
         RenderStats.VisibleRenderers = visible;
-        // The shadow map is redrawn every other frame and used with the matrix it was drawn with;
-        // static shadows stay exact, moving ones trail by at most a frame.
-        bool shadows = frame.SunShadows && frame.ShadowCasters.Count > 0;
-        frame.DrawShadowPass = shadows && (!_shadowMapValid || _framesSinceShadowPass >= 1);
-        _framesSinceShadowPass = frame.DrawShadowPass ? 0 : _framesSinceShadowPass + 1;
-        _shadowMapValid = shadows;
-        RenderStats.ShadowVertices = frame.DrawShadowPass ? CountVertices(frame.ShadowCasters) : 0;
-        RenderStats.ShadowDrawCalls = frame.DrawShadowPass ? frame.ShadowCasters.Count : 0;
+        RenderStats.ShadowVertices = CountVertices(frame.ShadowCasters) + CountVertices(frame.StaticShadowCasters);
+        RenderStats.ShadowDrawCalls = frame.ShadowCasters.Count + frame.StaticShadowCasters.Count;
         RenderStats.Vertices = CountVertices(frame.Opaque) + CountVertices(frame.Transparent) + RenderStats.ShadowVertices;
 
         frame.Effects.Begin(camPos, camRot);
@@ -246,18 +250,26 @@ public sealed class RenderSystem : EngineSystem
         return d.LengthSquared();
     }
 
-    /// <summary>An orthographic volume along the sun around the part of the view nearest the camera.</summary>
+    /// <summary>
+    /// An orthographic volume along the sun around the part of the view nearest the camera. Its centre moves
+    /// in steps of an eighth of its radius (one step wider all round, so the view stays covered between
+    /// steps): the matrix stays the same from frame to frame while the camera moves within a step, and the
+    /// static casters' map drawn with it is kept.
+    /// </summary>
     public static Matrix4x4 ShadowMatrix(Vector3 cameraPosition, Vector3 cameraForward, Vector3 towardSun, float distance)
     {
         Vector3 up = MathF.Abs(towardSun.Y) > 0.99f ? Vectors.Forward : Vectors.Up;
         Matrix4x4 lightView = Matrix4x4.CreateLookAt(Vector3.Zero, -towardSun, up);
-        float radius = distance * 0.6f;
+        float step = distance * 0.6f / 8f;
+        float radius = distance * 0.6f + step;
         Vector3 center = cameraPosition + cameraForward * (distance * 0.4f);
         Vector3 c = Vector3.Transform(center, lightView);
+        // Whole texels at the step's resolution, so shadows do not shimmer when it moves.
         float texel = 2f * radius / ShadowMapResolution;
-        float cx = MathF.Round(c.X / texel) * texel, cy = MathF.Round(c.Y / texel) * texel;
+        step = MathF.Round(step / texel) * texel;
+        float cx = MathF.Round(c.X / step) * step, cy = MathF.Round(c.Y / step) * step, cz = MathF.Round(c.Z / step) * step;
         const float depthReach = 300f;
-        float near = -c.Z - depthReach, far = -c.Z + depthReach;
+        float near = -cz - depthReach, far = -cz + depthReach;
         return lightView * Orthographic(cx - radius, cx + radius, cy - radius, cy + radius, near, far);
     }
 

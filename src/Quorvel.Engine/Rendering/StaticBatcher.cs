@@ -28,6 +28,9 @@ internal sealed class StaticBatcher
 
     public IReadOnlyList<StaticBatch> Batches => _batches;
 
+    /// <summary>Bumped whenever merged meshes are rebuilt, so a kept shadow map of them knows to be redrawn.</summary>
+    public int Version { get; private set; }
+
     /// <summary>One batch per cell holding every static shadow caster in it.</summary>
     public IReadOnlyList<StaticBatch> Casters => _casters;
 
@@ -91,6 +94,7 @@ internal sealed class StaticBatcher
         // Merging happens when a scene is built or changes, never in steady play.
         if (!_anyDirty) return;
         _anyDirty = false;
+        Version++;
         Rebuild(_batches, backend, casters: false);
         Rebuild(_casters, backend, casters: true);
     }

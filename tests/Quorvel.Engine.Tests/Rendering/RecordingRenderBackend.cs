@@ -24,6 +24,8 @@ internal sealed class RecordingRenderBackend : IRenderBackend
         }
         for (int i = 0; i < frame.Transparent.Count; i++) Transparent.Add(frame.Transparent[i].Mesh);
         for (int i = 0; i < frame.ShadowCasters.Count; i++) Casters.Add(frame.ShadowCasters[i].Mesh);
+        // The static casters come only on frames that redraw their kept map.
+        for (int i = 0; i < frame.StaticShadowCasters.Count; i++) Casters.Add(frame.StaticShadowCasters[i].Mesh);
         EffectQuads = frame.Effects.QuadCount;
         EffectGroups = frame.Effects.GroupCount;
         return Opaque.Count + Transparent.Count;

@@ -152,25 +152,36 @@ public class RenderSystemTests : EngineTest
         Cube(new Vector3(3, 0, 10), isStatic: true, material: new Material("Leaves") { doubleSided = true });
         Host.Step();
         RenderFrame frame = EngineLoop.Require<RenderSystem>().Frame;
-        Assert.Equal(2, frame.ShadowCasters.Count);
-        Assert.Equal(1, Enumerable.Range(0, 2).Count(i => frame.ShadowCasters[i].Material.doubleSided));
+        Assert.Equal(2, frame.StaticShadowCasters.Count);
+        Assert.Equal(1, Enumerable.Range(0, 2).Count(i => frame.StaticShadowCasters[i].Material.doubleSided));
     }
 
     [Fact]
-    public void SubmittedVerticesCountTheShadowPassOnlyOnFramesThatDrawIt()
+    public void StaticShadowsAreDrawnAgainOnlyWhenTheRegionMovesWhileMovingCastersCastEveryFrame()
     {
         var sun = new GameObject("Sun");
         sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
         sun.AddComponent<Light>();
-        Cube(new Vector3(0, 0, 10));
+        Cube(new Vector3(1, 0, 10), isStatic: true);
+        Cube(new Vector3(-2, 0, 12));
         int cube = Primitives.Cube.vertexCount;
         var seen = new List<(int Vertices, int ShadowVertices, int ShadowCalls)>();
-        for (int i = 0; i < 4; i++)
+        void Frame()
         {
             Host.Step();
             seen.Add((RenderStats.Vertices, RenderStats.ShadowVertices, RenderStats.ShadowDrawCalls));
         }
-        Assert.Equal(new[] { (2 * cube, cube, 1), (cube, 0, 0), (2 * cube, cube, 1), (cube, 0, 0) }, seen);
+        Frame();
+        Frame();
+        // A few centimetres stay within the region's step; tens of metres do not.
+        Camera.main!.transform.position = new Vector3(0.05f, 0, 0);
+        Frame();
+        Camera.main!.transform.position = new Vector3(0, 0, -40f);
+        Frame();
+        Camera.main!.transform.position = new Vector3(0f, 0, 0);
+        Frame();
+        (int, int, int) both = (4 * cube, 2 * cube, 2), moving = (3 * cube, cube, 1);
+        Assert.Equal(new[] { both, moving, moving, both, both }, seen);
     }
 
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
