@@ -139,6 +139,21 @@ public sealed class MissionSceneTests : ShooterTest
     }
 
     [Fact]
+    public void AWalkerWhoStepsOffTheQuayFailsTheHarbourMissionAtOnce()
+    {
+        GamePlay_Quorvel gp = Load(4);
+        CarCameraRig rig = gp.RccCamPar!.GetComponent<CarCameraRig>()!;
+        Assert.Equal((300f, 2.5f, 9f), (gp.RccCam!.GetComponent<Camera>()!.farClipPlane, rig.TpsHeight, rig.TpsDistance));
+        gp.SkipAnimBtn();
+        Press(gp.TxtPan!.transform.GetChild(4).gameObject, "ConfirmBtn");
+        Rigidbody walker = gp.Tpc!.transform.GetChild(0).GetComponent<Rigidbody>()!;
+        walker.position = new Vector3(110f, 0.5f, -60f);
+        Assert.True(Host.StepUntil(() => gp.Failed!.activeSelf, 180), "the walker never met the water");
+        Assert.False(gp.Lvls[4]!.activeSelf);
+        Assert.False(gp.MissFailPan!.activeSelf);
+    }
+
+    [Fact]
     public void SoldiersLostToBlastsAreReplacedSoTheFightCanStillBeWon()
     {
         GamePlay_Quorvel gp = Load(1);
