@@ -18,6 +18,9 @@ public sealed class PlayerGrenade : AbstractGrenade
     public float shakeStrength = 6f;
     public float shakeRange = 30f;
 
+    /// <summary>Told of each soldier or zombie a blast kills (reports and scripted runs listen).</summary>
+    public static Action<Behaviour>? onKilled;
+
     private const float ScorchProbe = 3f;
     private static readonly string[] SecondsTexts = BuildSecondsTexts(100);
     private int _shownSeconds = -1;
@@ -43,11 +46,21 @@ public sealed class PlayerGrenade : AbstractGrenade
         {
             if (!c) continue;
             GameObject hit = c.gameObject;
-            if (hit.GetComponent<EnemyBehaviour>() is { } soldier) soldier.OnGrenadeHit(this);
+            if (hit.GetComponent<EnemyBehaviour>() is { } soldier)
+            {
+                bool wasAlive = soldier.IsAlive();
+                soldier.OnGrenadeHit(this);
+                if (wasAlive && !soldier.IsAlive()) onKilled?.Invoke(soldier);
+            }
             // A vehicle's body and cabin are colliders of their own under the vehicle that owns the health.
             else if (hit.GetComponentInParent<VehicleHP>() is { } vehicle) vehicle.Explode();
             else if (hit.GetComponent<PlayerBehaviour>() is { } hero) hero.OnGrenadeHit(this);
-            else if (hit.GetComponent<ZombieBehaviour>() is { } zombie) zombie.OnGrenadeHit(this);
+            else if (hit.GetComponent<ZombieBehaviour>() is { } zombie)
+            {
+                bool wasAlive = zombie.IsAlive();
+                zombie.OnGrenadeHit(this);
+                if (wasAlive && !zombie.IsAlive()) onKilled?.Invoke(zombie);
+            }
         }
         LeaveScorchMark();
         ShakeCamera();

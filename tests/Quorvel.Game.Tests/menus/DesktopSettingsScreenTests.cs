@@ -95,17 +95,10 @@ public sealed class DesktopSettingsScreenTests : ShooterTest
 
     private void Play(string script, int frames)
     {
-        string path = Path.Combine(RepositoryRoot(), "src", "Quorvel.Game", "content", "menus", "scripts", script);
+        string path = RepositoryFiles.Script("menus", script);
         Input.SetBackend(new ScriptedInputBackend(InputScript.Load(path)));
         SceneManager.Register(SceneCatalog.ShooterTownDrill);
         SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);
         Host.Step(frames);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quorvel.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Quorvel.sln not found above the test binaries.");
     }
 }

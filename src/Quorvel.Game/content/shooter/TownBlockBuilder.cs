@@ -21,7 +21,7 @@ public sealed class TownBlockBuilder
     public static readonly (GunProfile Profile, Vector3 Position, float Yaw)[] LyingWeapons =
     {
         (GunProfile.Rifle, new Vector3(-10f, 0.55f, -12f), 30f),
-        (GunProfile.Pistol, new Vector3(11f, 0.55f, -9f), -40f),
+        (GunProfile.Pistol, new Vector3(7f, 0.55f, -12f), -40f),
         (GunProfile.Shotgun, new Vector3(-11f, 4.55f, -34f), 80f),
         (GunProfile.Sniper, new Vector3(-5.5f, 4.55f, -33f), 10f),
     };

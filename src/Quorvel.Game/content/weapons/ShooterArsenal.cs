@@ -24,6 +24,7 @@ public static class ShooterArsenal
         hero.grenadeSettings.GrenadePrefab = GrenadeFactory.CreateTemplate(hero.weaponSettings.shootingLayers, fuseText, fuseFill);
         hero.grenadeSettings.GrenadePosition = hold;
         hero.grenadeSettings.GrenadeArmParent = hold;
+        new GameObject("Arsenal report").AddComponent<ArsenalReport>();
         return BuildArc();
     }
 
