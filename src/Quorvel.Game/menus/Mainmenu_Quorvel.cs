@@ -74,6 +74,28 @@ public sealed class Mainmenu_Quorvel : Behaviour
         BannerHidden();
     }
 
+    // On the desktop Escape is the phone's back button.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+    }
+
+    /// <summary>The back button: closes the open panel, and from the main menu asks whether to leave.</summary>
+    public void Back()
+    {
+        // Nothing is walked back while a level loads or the play loader runs.
+        if (On(Loader) || (_levels ??= LvlSlct ? LvlSlct!.GetComponentInChildren<LvlSlct_Quorvel>(true) : null) is { } levels && On(levels.LoadingPanel)) return;
+        if (On(Exit)) No();
+        else if (On(Setting)) SettingSave();
+        else if (On(LvlSlct)) LvlSlct1Back();
+        else if (On(Mode)) ModeBack();
+        else if (On(Manimenu) && !On(ProPan)) MainBack();
+    }
+
+    private LvlSlct_Quorvel? _levels;
+
+    private static bool On(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;
+
     // Panels ---------------------------------------------------------------------------------------
 
     public void play()

@@ -134,6 +134,42 @@ public sealed class MainMenuTests : MenuSceneTest
         Assert.Equal((0.2f, 0.3f), (menu.MusciSlider!.value, menu.soundslider!.value));
     }
 
+    private void PressEscape()
+    {
+        Pointer.Keys.Add(KeyCode.Escape);
+        Host.Step();
+        Pointer.Keys.Clear();
+        Host.Step();
+    }
+
+    [Fact]
+    public void EscapeWalksThePanelsBackAndFromTheMainMenuAsksToLeaveWhoseYesQuits()
+    {
+        Mainmenu_Quorvel menu = OpenMenu();
+        menu.ProfSave();
+        menu.Mode1();
+        Host.Step();
+        Assert.True(On(menu.LvlSlct));
+        PressEscape();
+        Assert.True(On(menu.Mode));
+        PressEscape();
+        Assert.True(On(menu.Manimenu));
+        menu.setting();
+        PressEscape();
+        Assert.False(On(menu.Setting));
+        PressEscape();
+        Assert.True(On(menu.Exit));
+        PressEscape();
+        Assert.False(On(menu.Exit));
+        Assert.True(On(menu.Manimenu));
+        PressEscape();
+        Assert.False(Application.isQuitRequested);
+        var buttons = new List<Button>();
+        menu.Exit!.GetComponentsInChildren(buttons);
+        Click(buttons.First(b => b.GetComponentInChildren<Text>() is { } t && t.text.Equals("Quit", StringComparison.OrdinalIgnoreCase)));
+        Assert.True(Application.isQuitRequested);
+    }
+
     [Fact]
     public void TheCoinLabelsShowTheTotalStoredAtStartAndAreNotRefreshed()
     {

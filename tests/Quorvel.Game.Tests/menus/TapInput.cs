@@ -8,6 +8,8 @@ public sealed class TapInput : IInputBackend
     private Vector2 _last;
     public Vector2 Mouse;
     public bool Down;
+    /// <summary>Held keys besides the mouse button (Escape for the back button).</summary>
+    public readonly HashSet<KeyCode> Keys = new();
 
     public void Poll(InputFrame frame)
     {
@@ -15,6 +17,7 @@ public sealed class TapInput : IInputBackend
         frame.MouseDelta = Mouse - _last;
         _last = Mouse;
         frame.KeysDown[(int)KeyCode.Mouse0] = Down;
+        foreach (KeyCode key in Keys) frame.KeysDown[(int)key] = true;
     }
 
     public void SetCursor(CursorLockMode lockMode, bool visible) { }
