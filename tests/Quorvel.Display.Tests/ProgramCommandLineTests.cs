@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Quorvel.Desktop;
 
 namespace Quorvel.Display.Tests;
@@ -49,19 +50,46 @@ public class ProgramCommandLineTests
                 "--scene", "Showcase", "--headless", "--frames", "30", "--fixed-dt=0.02", "--seed", "-7", "--input-script", script,
                 "--record-input", "rec.txt", "--screenshot", "s.png", "--stats", "--settings-dir", "cfg",
                 "--remote-config", "https://config.example.invalid/rc.json", "--ads-sim", script,
-                "--width", "800", "--height", "600", "--fullscreen", "--touch",
+                "--width", "800", "--height", "600", "--fullscreen", "--touch", "--autoplay",
             }, out string? error);
             Assert.Null(error);
             Assert.NotNull(o);
             Assert.Equal(("Showcase", true, 30, 0.02f, -7), (o.Scene, o.Headless, o.Frames, o.FixedDeltaTime, o.Seed));
             Assert.Equal((Path.GetFullPath(script), Path.GetFullPath("rec.txt"), Path.GetFullPath("s.png")), (o.InputScript, o.RecordInput, o.Screenshot));
             Assert.Equal((true, Path.GetFullPath("cfg"), "https://config.example.invalid/rc.json", Path.GetFullPath(script)), (o.Stats, o.SettingsDir, o.RemoteConfig, o.AdsSim));
-            Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.Fullscreen, o.Touch));
+            Assert.Equal((800, 600, true, true, true), (o.Width, o.Height, o.Fullscreen, o.Touch, o.Autoplay));
         }
         finally
         {
             File.Delete(script);
         }
+    }
+
+    [Fact]
+    public void TheAutoplayRunPassesEveryMissionQuitsByItselfAndLeavesTheOutcomeInTheSettingsFile()
+    {
+        string dir = Directory.CreateTempSubdirectory("quorvel-autoplay-").FullName;
+        string runs = Path.Combine(RepositoryRoot(), "src", "Quorvel.Game", "content", "ads", "runs");
+        // The frame limit is only a safety net: the bot quits long before it.
+        ProgramRunner.Result run = ProgramRunner.Run(window: false, "--scene", "Boot", "--headless", "--autoplay", "--fixed-dt", "0.0166667",
+            "--seed", "1", "--settings-dir", dir, "--frames", "400000",
+            "--remote-config", Path.Combine(runs, "remote_config_all_on.json"), "--ads-sim", Path.Combine(runs, "ads_sim_half_failing.json"));
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        string log = File.ReadAllText(Path.Combine(dir, "quorvel.log"));
+        Assert.Contains("MissionBot: every mission is passed; quitting.", log);
+        Assert.DoesNotContain("Exception", log);
+        using JsonDocument settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
+        JsonElement ints = settings.RootElement.GetProperty("ints");
+        Assert.Equal(5000, ints.GetProperty("TotalCash").GetInt32());
+        for (int i = 0; i < 5; i++) Assert.Equal(1, ints.GetProperty("UnlockLevel" + i).GetInt32());
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Quorvel.sln"))) return d.FullName;
+        throw new DirectoryNotFoundException("Quorvel.sln not found above the test binaries.");
     }
 
     [Fact]
