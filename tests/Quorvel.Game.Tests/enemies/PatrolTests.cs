@@ -2,14 +2,8 @@ using Quorvel.Engine;
 
 namespace Quorvel.Game.Tests.Enemies;
 
-public sealed class PatrolTests : EnemyTest
+public sealed class PatrolTests : EnemyStateTest
 {
-    public PatrolTests()
-    {
-        CreateGround();
-        CreateHero(new Vector3(0f, 0f, 300f));
-    }
-
     private static Transform Stop(float x, float z)
     {
         var go = new GameObject("Stop");

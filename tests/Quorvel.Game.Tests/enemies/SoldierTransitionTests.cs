@@ -3,31 +3,8 @@ using Quorvel.Engine;
 namespace Quorvel.Game.Tests.Enemies;
 
 /// <summary>The soldier's states as the hero moves around it: a soldier at the origin facing +Z, the hero placed by hand.</summary>
-public sealed class SoldierTransitionTests : EnemyTest
+public sealed class SoldierTransitionTests : EnemyStateTest
 {
-    private readonly PlayerBehaviour _hero;
-
-    public SoldierTransitionTests()
-    {
-        CreateGround();
-        _hero = CreateHero(new Vector3(0f, 0f, 300f));
-    }
-
-    private SoldierFixture Soldier(Action<EnemyBehaviour>? configure = null)
-    {
-        var soldier = new SoldierFixture(Vector3.Zero, configure: configure);
-        Host.Step();
-        return soldier;
-    }
-
-    private void PlaceHero(float x, float z) => _hero.transform.position = new Vector3(x, HeroLift, z);
-
-    private string After(SoldierFixture soldier, int frames)
-    {
-        Host.Step(frames);
-        return soldier.State;
-    }
-
     [Fact]
     public void WithoutWaypointsASoldierStartsIdleAndWithThemOnPatrol()
     {
@@ -70,7 +47,7 @@ public sealed class SoldierTransitionTests : EnemyTest
         SoldierFixture soldier = Soldier();
         PlaceHero(0f, -20f);
         Assert.Equal("IdleState", After(soldier, 10));
-        SetLoud(_hero, true);
+        SetLoud(Hero, true);
         Assert.Equal("AttackState", After(soldier, 1));
     }
 
@@ -81,7 +58,7 @@ public sealed class SoldierTransitionTests : EnemyTest
         NavMeshAgent agent = soldier.Root.GetComponent<NavMeshAgent>()!;
         CreateWallBetween(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 20f));
         PlaceHero(0f, 20f);
-        SetLoud(_hero, true);
+        SetLoud(Hero, true);
 
         Assert.Equal("SearchState", After(soldier, 1));
         Assert.Equal(new Vector3(0f, 0f, 20f), agent.destination);
@@ -91,7 +68,7 @@ public sealed class SoldierTransitionTests : EnemyTest
         Host.Step();
         Assert.Equal(new Vector3(2f, 0f, 22f), agent.destination);
 
-        SetLoud(_hero, false);
+        SetLoud(Hero, false);
         PlaceHero(-2f, 23f);
         Host.Step(3);
         Assert.Equal(new Vector3(2f, 0f, 22f), agent.destination);
@@ -104,7 +81,7 @@ public sealed class SoldierTransitionTests : EnemyTest
         SoldierFixture soldier = Soldier();
         GameObject wall = CreateWallBetween(new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 20f));
         PlaceHero(0f, 20f);
-        SetLoud(_hero, true);
+        SetLoud(Hero, true);
         Assert.Equal("SearchState", After(soldier, 1));
         EngineObject.Destroy(wall);
         Host.Step();
@@ -112,7 +89,7 @@ public sealed class SoldierTransitionTests : EnemyTest
         // Ten frames of the condition, one frame without it, then the count starts again.
         Assert.Equal("SearchState", After(soldier, 9));
         PlaceHero(0f, 37f);
-        SetLoud(_hero, false);
+        SetLoud(Hero, false);
         Assert.Equal("SearchState", After(soldier, 1));
         PlaceHero(0f, 20f);
         Assert.Equal("SearchState", After(soldier, 14));
@@ -144,7 +121,7 @@ public sealed class SoldierTransitionTests : EnemyTest
         {
             PlaceHero(0f, distance);
             Assert.Equal("PatrolState", After(soldier, 5));
-            Assert.NotEqual(_hero.transform.position, agent.destination);
+            Assert.NotEqual(Hero.transform.position, agent.destination);
         }
 
         PlaceHero(0f, 30f);
@@ -171,10 +148,10 @@ public sealed class SoldierTransitionTests : EnemyTest
         SoldierFixture soldier = Soldier(e => e.PatrollingSettings.Waypoints = new[] { new WaypointBase { Destination = post.transform } });
         CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 10f));
         PlaceHero(0f, 10f);
-        SetLoud(_hero, true);
+        SetLoud(Hero, true);
         Assert.Equal("SearchState", After(soldier, 1));
 
-        SetLoud(_hero, false);
+        SetLoud(Hero, false);
         PlaceHero(0f, 250f);
         CreateWallBetween(new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 250f));
         Teleport(soldier, new Vector3(0.2f, 0f, 10f));
@@ -193,7 +170,7 @@ public sealed class SoldierTransitionTests : EnemyTest
         PlaceHero(0f, 20f);
 
         Assert.Equal("IdleState", After(soldier, 3));
-        _hero.IsDrivingVehicle = true;
+        Hero.IsDrivingVehicle = true;
         Assert.Equal("AttackState", After(soldier, 1));
     }
 

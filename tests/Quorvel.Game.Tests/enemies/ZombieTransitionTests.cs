@@ -2,31 +2,8 @@ using Quorvel.Engine;
 
 namespace Quorvel.Game.Tests.Enemies;
 
-public sealed class ZombieTransitionTests : EnemyTest
+public sealed class ZombieTransitionTests : EnemyStateTest
 {
-    private readonly PlayerBehaviour _hero;
-
-    public ZombieTransitionTests()
-    {
-        CreateGround();
-        _hero = CreateHero(new Vector3(0f, 0f, 300f));
-    }
-
-    private ZombieFixture Zombie(Action<ZombieBehaviour>? configure = null)
-    {
-        var zombie = new ZombieFixture(Vector3.Zero, configure: configure);
-        Host.Step();
-        return zombie;
-    }
-
-    private void PlaceHero(float x, float z) => _hero.transform.position = new Vector3(x, HeroLift, z);
-
-    private string After(ZombieFixture zombie, int frames)
-    {
-        Host.Step(frames);
-        return zombie.State;
-    }
-
     [Fact]
     public void BetweenOneAndTwoMetresAChasingZombieChasesAndAStrikingOneStrikes()
     {
@@ -50,7 +27,7 @@ public sealed class ZombieTransitionTests : EnemyTest
         NavMeshAgent agent = zombie.Root.GetComponent<NavMeshAgent>()!;
         CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 25f));
         PlaceHero(0f, 25f);
-        SetLoud(_hero, true);
+        SetLoud(Hero, true);
         Assert.Equal("SearchState", After(zombie, 1));
         Assert.Equal(new Vector3(0f, 0f, 25f), agent.destination);
         Assert.Equal(ZombieBehaviour.MaxRunSpeed, agent.speed);
@@ -74,7 +51,7 @@ public sealed class ZombieTransitionTests : EnemyTest
         ZombieFixture zombie = Zombie();
         GameObject wall = CreateWallBetween(Vector3.Zero, new Vector3(0f, 0f, 6f));
         PlaceHero(0f, 6f);
-        SetLoud(_hero, true);
+        SetLoud(Hero, true);
         Assert.Equal("SearchState", After(zombie, 1));
         EngineObject.Destroy(wall);
         PlaceHero(0f, 0.8f);
