@@ -77,7 +77,8 @@ public sealed class Mainmenu_Quorvel : Behaviour
     // On the desktop Escape is the phone's back button.
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        // The desktop settings screen over the menu takes its own Escape.
+        if (Input.GetKeyDown(KeyCode.Escape) && !DesktopSettingsScreen.HoldsBackKey) Back();
     }
 
     /// <summary>The back button: closes the open panel, and from the main menu asks whether to leave.</summary>

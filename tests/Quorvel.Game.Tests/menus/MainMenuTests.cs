@@ -171,6 +171,21 @@ public sealed class MainMenuTests : MenuSceneTest
     }
 
     [Fact]
+    public void TheSettingsLinkOpensTheDesktopScreenWhoseEscapeClosesOnlyItself()
+    {
+        Mainmenu_Quorvel menu = OpenMenu();
+        menu.ProfSave();
+        menu.setting();
+        Host.Step();
+        Click(ButtonNamed(menu.Setting!, "Link Mouse, keys & display"));
+        Host.Step();
+        Assert.True(DesktopSettingsScreen.IsOpen);
+        PressEscape();
+        Assert.False(DesktopSettingsScreen.IsOpen);
+        Assert.True(On(menu.Setting));
+    }
+
+    [Fact]
     public void TheCoinLabelsShowTheTotalStoredAtStartAndAreNotRefreshed()
     {
         SettingsStore.SetInt(StoredKeys.TotalCash, 3000);

@@ -137,9 +137,11 @@ public static class ShooterMenuSceneBuilder
         settings.touchpadAimingSensitivitySlider = SliderRow(card.transform, "Touch aiming sensitivity", 350f, AimingSensitivityMin, AimingSensitivityMax);
         settings.touchpadAimingSensitivitySlider.onValueChanged.AddListener(settings.OnTouchpadAimingSensitivityChanged);
 
-        // The bottom row keeps room to the right of Back for one more button (a further settings screen).
         Button back = UiWidgetFactory.At(UiWidgetFactory.Button(card.transform, "Back", UiButtonStyle.Secondary, new Vector2(300f, UiTheme.ButtonHeight), UiIcon.ArrowLeft), 40f, 476f);
         back.onClick.AddListener(settings.OnBack);
+        Button desktop = UiWidgetFactory.At(UiWidgetFactory.Button(card.transform, "Mouse, keys & display", UiButtonStyle.Primary,
+            new Vector2(width - 420f, UiTheme.ButtonHeight), UiIcon.Gear), 380f, 476f);
+        desktop.onClick.AddListener(() => DesktopSettingsScreenBuilder.Open());
     }
 
     private static Slider SliderRow(Transform card, string label, float top, float min, float max)
