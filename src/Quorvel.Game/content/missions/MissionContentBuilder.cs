@@ -294,13 +294,19 @@ public static class MissionContentBuilder
         Vector3 centre = Vector3.Zero;
         foreach (Vector3 p in plan.Soldiers) centre += p;
         centre /= plan.Soldiers.Length;
-        Transform rally = TemplateParts.Child(fight.transform, "Rally", centre).transform;
+        // The squad advances on where the hero comes out, so the fight finds him instead of waiting out of sight.
+        Vector3 front = Vector3.Lerp(plan.HeroOut, centre, 0.45f);
+        front.Y = 0f;
+        Transform rally = TemplateParts.Child(fight.transform, "Rally", front).transform;
         for (int k = 0; k < plan.Soldiers.Length; k++)
         {
             Vector3 look = plan.HeroOut - plan.Soldiers[k];
             GameObject soldier = EngineObject.Instantiate(template, plan.Soldiers[k], Rotations.LookRotation(Flat(look)));
             soldier.SetActive(false);
-            squad.squad.Add(soldier.GetComponent<EnemyBehaviour>()!);
+            EnemyBehaviour enemy = soldier.GetComponent<EnemyBehaviour>()!;
+            Transform post = TemplateParts.Child(fight.transform, "Post " + k.ToString(CultureInfo.InvariantCulture), Vector3.Lerp(plan.Soldiers[k], front, 0.6f)).transform;
+            enemy.PatrollingSettings.Waypoints = new[] { new WaypointBase { Destination = post, WaitTime = 2f } };
+            squad.squad.Add(enemy);
         }
         squad.soldierTemplate = template;
         squad.rally = rally;
