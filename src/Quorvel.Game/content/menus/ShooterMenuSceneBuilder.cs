@@ -122,6 +122,7 @@ public static class ShooterMenuSceneBuilder
     {
         RectTransform screen = MenuUi.Screen(root, "Settings");
         Settings settings = screen.gameObject.AddComponent<Settings>();
+        screen.gameObject.AddComponent<BackKey>().onBack.AddListener(settings.OnBack);
         MenuUi.ScreenHeading(screen.transform, "SETTINGS");
         const float width = 860f;
         RectTransform card = MenuUi.Centre(UiWidgetFactory.Panel(screen.transform, "Card", new Vector2(width, 600f)), new Vector2(-400f, -90f));
@@ -157,6 +158,7 @@ public static class ShooterMenuSceneBuilder
     {
         RectTransform screen = MenuUi.Screen(root, "WeaponChoose");
         WeaponChoose choose = screen.gameObject.AddComponent<WeaponChoose>();
+        screen.gameObject.AddComponent<BackKey>().onBack.AddListener(choose.OnBack);
         MenuUi.ScreenHeading(screen.transform, "CHOOSE YOUR WEAPON");
         choose.weapons = models;
         // The showcase opens on the stored choice, not always on the first gun.
@@ -184,6 +186,7 @@ public static class ShooterMenuSceneBuilder
     {
         RectTransform screen = MenuUi.Stretched(root, "LocationChoose", MenuUi.Dim, blocksRays: true);
         LocationChoose choose = screen.gameObject.AddComponent<LocationChoose>();
+        screen.gameObject.AddComponent<BackKey>().onBack.AddListener(choose.OnBack);
         MenuUi.ScreenHeading(screen.transform, "CHOOSE LOCATION");
         choose.locations = Locations();
 

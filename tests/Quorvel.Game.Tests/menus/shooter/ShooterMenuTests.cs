@@ -146,6 +146,24 @@ public sealed class ShooterMenuTests : ShooterTest
     }
 
     [Fact]
+    public void EscapeWalksTheScreensBackOneAtATime()
+    {
+        Screen<Menu>().OnPlay();
+        Screen<WeaponChoose>().OnPlay();
+        Host.Step();
+        var shown = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Keys.Hold(KeyCode.Escape);
+            Host.Step();
+            Keys.Release(KeyCode.Escape);
+            Host.Step();
+            shown.Add(Shown());
+        }
+        Assert.Equal(new[] { "Weapon", "Menu", "Menu" }, shown);
+    }
+
+    [Fact]
     public void ExitQuitsWithoutAClick()
     {
         using var clicks = Count(ref Events.MenuClickSound);
