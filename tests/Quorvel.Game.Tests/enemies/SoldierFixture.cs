@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using static Quorvel.Game.Tests.Enemies.EnemyFixtureParts;
 
 namespace Quorvel.Game.Tests.Enemies;
 
@@ -7,31 +6,27 @@ namespace Quorvel.Game.Tests.Enemies;
 /// A soldier as the templates build it, reduced to what the brain touches: capsule, animator, agent, eye,
 /// gun with muzzle and bullet template, head and body hit parts, health bar with arrow, blood effect.
 /// </summary>
-public sealed class SoldierFixture
+public sealed class SoldierFixture : EnemyFixture
 {
-    public readonly GameObject Root;
-    public readonly Animator Animator;
     public readonly EnemyBehaviour Enemy;
     public readonly EnemyWeapon Weapon;
     public readonly EnemyDamagableHead Head;
     public readonly EnemyDamagable Body;
     public readonly EnemyHealthBar Bar;
-    public readonly HealthBarFill Fill;
-    public readonly ParticleSystem Blood;
     public readonly GameObject Gun;
 
     public SoldierFixture(Vector3 position, float yaw = 0f, Action<EnemyBehaviour>? configure = null, float headMultiplier = 3f)
+        : base("Soldier", position, yaw, TestControllers.Soldier(), barHeight: 2.2f)
     {
-        Root = EnemyFixtureParts.Body("Soldier", position, yaw, TestControllers.Soldier(), out Animator);
         Enemy = Root.AddComponent<EnemyBehaviour>();
         Enemy.VisionSettings.VisionLayers = EnemyTest.SightLayers;
-        Enemy.VisionSettings.VisionPosition = Child(Root, "Eye", new Vector3(0f, 1.7f, 0.1f));
+        Enemy.VisionSettings.VisionPosition = Child("Eye", new Vector3(0f, 1.7f, 0.1f));
 
-        Head = HitPart<EnemyDamagableHead>(Root, "Head", 1.7f, head: true);
+        Head = HitPart<EnemyDamagableHead>("Head", 1.7f, head: true);
         Head.damageMultiplier = headMultiplier;
-        Body = HitPart<EnemyDamagable>(Root, "Body", 1f, head: false);
+        Body = HitPart<EnemyDamagable>("Body", 1f, head: false);
 
-        Gun = Child(Root, "Gun", new Vector3(0.3f, 1.3f, 0.4f)).gameObject;
+        Gun = Child("Gun", new Vector3(0.3f, 1.3f, 0.4f)).gameObject;
         Gun.AddComponent<Rigidbody>();
         Weapon = Gun.AddComponent<EnemyWeapon>();
         var muzzle = new GameObject("Muzzle");
@@ -45,13 +40,12 @@ public sealed class SoldierFixture
         Enemy.WeaponSettings.Weapon = Weapon;
         Enemy.DeathSettings.Items = new[] { Gun };
 
-        Blood = EnemyFixtureParts.Blood(Root);
         Enemy.BloodEffect = Blood;
 
         Bar = Root.AddComponent<EnemyHealthBar>();
-        Bar.holder = BarHolder(Root, 2.2f, out Fill);
+        Bar.holder = BarHolder;
         Bar.fillImage = Fill;
-        Bar.Arrow = Child(Root, "Arrow", new Vector3(0f, 2.5f, 0f)).gameObject;
+        Bar.Arrow = Child("Arrow", new Vector3(0f, 2.5f, 0f)).gameObject;
 
         configure?.Invoke(Enemy);
         Root.SetActive(true);

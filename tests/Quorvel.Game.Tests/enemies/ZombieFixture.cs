@@ -1,36 +1,29 @@
 using Quorvel.Engine;
-using static Quorvel.Game.Tests.Enemies.EnemyFixtureParts;
 
 namespace Quorvel.Game.Tests.Enemies;
 
 /// <summary>A zombie as its template builds it, reduced to what the brain touches.</summary>
-public sealed class ZombieFixture
+public sealed class ZombieFixture : EnemyFixture
 {
-    public readonly GameObject Root;
-    public readonly Animator Animator;
     public readonly ZombieBehaviour Zombie;
     public readonly ZombieDamagableHead Head;
     public readonly ZombieDamagable Body;
     public readonly ZombieHealthBar Bar;
-    public readonly HealthBarFill Fill;
-    public readonly ParticleSystem Blood;
 
     public ZombieFixture(Vector3 position, float yaw = 0f, Action<ZombieBehaviour>? configure = null, float headMultiplier = 2f)
+        : base("Zombie", position, yaw, TestControllers.Zombie(), barHeight: 2.1f)
     {
-        Root = EnemyFixtureParts.Body("Zombie", position, yaw, TestControllers.Zombie(), out Animator);
         Zombie = Root.AddComponent<ZombieBehaviour>();
         Zombie.visionLayers = EnemyTest.SightLayers;
-        Zombie.visionPosition = Child(Root, "Eye", new Vector3(0f, 1.65f, 0.1f));
-
-        Head = HitPart<ZombieDamagableHead>(Root, "Head", 1.65f, head: true);
-        Head.damageMultiplier = headMultiplier;
-        Body = HitPart<ZombieDamagable>(Root, "Body", 1f, head: false);
-
-        Blood = EnemyFixtureParts.Blood(Root);
+        Zombie.visionPosition = Child("Eye", new Vector3(0f, 1.65f, 0.1f));
         Zombie.bloodEffect = Blood;
 
+        Head = HitPart<ZombieDamagableHead>("Head", 1.65f, head: true);
+        Head.damageMultiplier = headMultiplier;
+        Body = HitPart<ZombieDamagable>("Body", 1f, head: false);
+
         Bar = Root.AddComponent<ZombieHealthBar>();
-        Bar.holder = BarHolder(Root, 2.1f, out Fill);
+        Bar.holder = BarHolder;
         Bar.fillImage = Fill;
 
         configure?.Invoke(Zombie);
