@@ -101,7 +101,7 @@ internal static class LitShaderSource
         uniform float fogDensity;
         uniform vec3 viewPosition;
         uniform float time;
-        uniform int shadowsOn;
+        uniform int shadowsOn; // 0 none, 1 the static map, 2 the static and the moving map
         uniform float shadowStrength;
         uniform float shadowTexel;
         uniform vec3 skyTop;
@@ -123,17 +123,21 @@ internal static class LitShaderSource
             // Each lookup blends the comparisons of four texels: two give soft, stair-free edges.
             vec3 a = vec3(p.xy + vec2(-0.5, -0.25) * shadowTexel, p.z - bias);
             vec3 b = vec3(p.xy + vec2(0.5, 0.25) * shadowTexel, p.z - bias);
-            float lit = min(0.5 * (texture(shadowMap, a) + texture(shadowMap, b)),
-                0.5 * (texture(movingShadowMap, a) + texture(movingShadowMap, b)));
+            float lit = 0.5 * (texture(shadowMap, a) + texture(shadowMap, b));
+            if (shadowsOn == 2) lit = min(lit, 0.5 * (texture(movingShadowMap, a) + texture(movingShadowMap, b)));
             #else
             float lit = 0.0, moving = 0.0;
             vec2 o0 = p.xy + vec2(-0.7, -0.3) * shadowTexel, o1 = p.xy + vec2(0.3, -0.7) * shadowTexel;
             vec2 o2 = p.xy + vec2(0.7, 0.3) * shadowTexel, o3 = p.xy + vec2(-0.3, 0.7) * shadowTexel;
             lit += step(p.z - bias, texture(shadowMap, o0).r) + step(p.z - bias, texture(shadowMap, o1).r);
             lit += step(p.z - bias, texture(shadowMap, o2).r) + step(p.z - bias, texture(shadowMap, o3).r);
-            moving += step(p.z - bias, texture(movingShadowMap, o0).r) + step(p.z - bias, texture(movingShadowMap, o1).r);
-            moving += step(p.z - bias, texture(movingShadowMap, o2).r) + step(p.z - bias, texture(movingShadowMap, o3).r);
-            lit = min(lit, moving) * 0.25;
+            if (shadowsOn == 2)
+            {
+                moving += step(p.z - bias, texture(movingShadowMap, o0).r) + step(p.z - bias, texture(movingShadowMap, o1).r);
+                moving += step(p.z - bias, texture(movingShadowMap, o2).r) + step(p.z - bias, texture(movingShadowMap, o3).r);
+                lit = min(lit, moving);
+            }
+            lit *= 0.25;
             #endif
             // Fade shadows out near the edge of the shadowed area instead of cutting them off.
             vec2 edge = min(p.xy, 1.0 - p.xy);

@@ -85,11 +85,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (shadows)
         {
             if (frame.DrawStaticShadows) DrawShadowPass(_shadowTarget, frame.StaticShadowCasters, frame.ShadowViewProjection);
-            DrawShadowPass(_movingShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection);
+            // With nothing moving in the region the moving map is neither cleared nor read.
+            if (frame.ShadowCasters.Count > 0) DrawShadowPass(_movingShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection);
             _shadowMapMatrix = frame.ShadowViewProjection;
         }
+        int shadowMaps = !shadows ? 0 : frame.ShadowCasters.Count > 0 ? 2 : 1;
         SetFrameUniforms(frame);
-        foreach (ShaderVariant v in _variants) v.SetInt(v.Loc.ShadowsOn, shadows ? 1 : 0);
+        foreach (ShaderVariant v in _variants) v.SetInt(v.Loc.ShadowsOn, shadowMaps);
 
         var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, Vectors.Up, 60f, CameraProjection.Perspective);
         R.BeginMode3D(camera);
