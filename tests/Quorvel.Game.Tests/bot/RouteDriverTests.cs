@@ -44,6 +44,28 @@ public sealed class RouteDriverTests : GameTest
     }
 
     [Fact]
+    public void ACarNosedIntoAWallBacksOutAndStillReachesThePoint()
+    {
+        var hands = new BotHands();
+        EngineBackends.Install(new BotInputBackend(new NullInputBackend(), hands));
+        MissionBot.Launch(hands).QuitWhenDone = false;
+        var root = new GameObject("Car") { layer = GameLayers.Vehicle };
+        root.transform.position = new Vector3(0f, 0.3f, 0f);
+        CarController car = CarAssembly.Build(root, CarLayout.Hatchback);
+        // A wall right across the way, just in front of the bumper; the point lies behind it and to the side.
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0f, 1.5f, 3.5f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(8f, 3f, 0.5f);
+        (_, Transform[] points) = Route(car.transform, new Vector3(12f, 0f, 20f));
+        Host.Step(31);
+
+        bool reached = Host.StepUntil(() => !points[0].gameObject.activeSelf, 60 * 40);
+
+        Assert.True(reached, $"car stuck at {car.transform.position}");
+        Assert.Contains(Logs.Messages, m => m.StartsWith("MissionBot: driving", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheBotDrivesTheCarThroughEveryCheckpointOfACornerRoute()
     {
         var hands = new BotHands();
