@@ -12,6 +12,8 @@ public sealed class Canvas : Component
     [SerializeField] private Vector2 _referenceResolution = new(1920f, 1080f);
     [SerializeField] private float _matchWidthOrHeight = 0.5f;
     [SerializeField] private bool _scaleWithScreenSize = true;
+    [SerializeField] private bool _fitReferenceInside;
+    private Vector4 _screenInsets;
 
     internal UiNode[] Nodes = new UiNode[16];
     internal int NodeCount;
@@ -33,6 +35,28 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the screen width, 1 with its height, between blends the two.</summary>
     public float matchWidthOrHeight { get => _matchWidthOrHeight; set { _matchWidthOrHeight = Mathf.Clamp01(value); UiSystem.MarkLayoutDirty(); } }
 
+    /// <summary>
+    /// On: the canvas is the reference resolution's shape, as large as fits inside its area and centred in it,
+    /// so a layout made for the reference is neither cut off nor spread apart on any screen.
+    /// </summary>
+    public bool fitReferenceInside { get => _fitReferenceInside; set { _fitReferenceInside = value; UiSystem.MarkLayoutDirty(); } }
+
+    /// <summary>
+    /// Pixels at the screen's left, bottom, right and top edges that the canvas keeps clear (other screens
+    /// drawn over the game, such as adverts); it lays itself out in the rest.
+    /// </summary>
+    public Vector4 screenInsets
+    {
+        get => _screenInsets;
+        set
+        {
+            var clean = Vector4.Max(Vector4.Zero, value);
+            if (!Mathf.IsFinite(new Vector3(clean.X, clean.Y, clean.Z)) || !float.IsFinite(clean.W) || clean == _screenInsets) return;
+            _screenInsets = clean;
+            UiSystem.MarkLayoutDirty();
+        }
+    }
+
     /// <summary>Off: one canvas unit is one pixel whatever the screen.</summary>
     public bool scaleWithScreenSize { get => _scaleWithScreenSize; set { _scaleWithScreenSize = value; UiSystem.MarkLayoutDirty(); } }
 
@@ -45,6 +69,7 @@ public sealed class Canvas : Component
     public float ScaleFor(Vector2 screen)
     {
         if (!_scaleWithScreenSize || screen.X <= 0f || screen.Y <= 0f) return 1f;
+        if (_fitReferenceInside) return MathF.Min(screen.X / _referenceResolution.X, screen.Y / _referenceResolution.Y);
         float w = MathF.Log2(screen.X / _referenceResolution.X);
         float h = MathF.Log2(screen.Y / _referenceResolution.Y);
         return MathF.Pow(2f, Mathf.LerpUnclamped(w, h, _matchWidthOrHeight));

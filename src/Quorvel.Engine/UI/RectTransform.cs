@@ -220,16 +220,17 @@ public sealed class RectTransform : Component
         WriteLocal(local);
     }
 
-    /// <summary>A root canvas: fills the screen, one canvas unit is <paramref name="scale"/> pixels.</summary>
-    internal void ApplyCanvasRoot(Vector2 screenSize, float scale)
+    /// <summary>A root canvas over an area of the screen of <paramref name="areaSize"/> pixels centred at <paramref name="centre"/>; one canvas unit is <paramref name="scale"/> pixels.</summary>
+    internal void ApplyCanvasRoot(Vector2 areaSize, float scale, Vector2 centre)
     {
+        Vector2 screenSize = areaSize;
         Vector2 size = screenSize / scale;
         _anchorMin = _anchorMax = _pivot = new Vector2(0.5f, 0.5f);
         _anchoredPosition = Vector2.Zero;
         _sizeDelta = size;
         _rect = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
         Transform t = transform;
-        var position = new Vector3(screenSize.X * 0.5f, screenSize.Y * 0.5f, 0f);
+        var position = new Vector3(centre.X, centre.Y, 0f);
         if (t.localPosition != position) t.localPosition = position;
         var scale3 = new Vector3(scale, scale, 1f);
         if (t.localScale != scale3) t.localScale = scale3;

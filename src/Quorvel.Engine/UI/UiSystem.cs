@@ -180,9 +180,15 @@ public sealed class UiSystem : EngineSystem
     {
         if (canvas.NodeCount == 0) return;
         Vector2 screen = _screen.X > 0f && _screen.Y > 0f ? _screen : Vector2.One;
-        canvas.UpdateScale(screen);
+        // The canvas's area: the screen less its insets, never squeezed below a tenth of the screen.
+        Vector4 insets = canvas.screenInsets;
+        var area = new Vector2(MathF.Max(screen.X * 0.1f, screen.X - insets.X - insets.Z), MathF.Max(screen.Y * 0.1f, screen.Y - insets.Y - insets.W));
+        var centre = new Vector2(insets.X + area.X * 0.5f, insets.Y + area.Y * 0.5f);
+        canvas.UpdateScale(area);
+        // A fitted canvas keeps the reference shape, so a layout made for it stays as made on any screen.
+        if (canvas.fitReferenceInside) area = canvas.referenceResolution * canvas.scaleFactor;
         UiNode[] nodes = canvas.Nodes;
-        nodes[0].Rect.ApplyCanvasRoot(screen, canvas.scaleFactor);
+        nodes[0].Rect.ApplyCanvasRoot(area, canvas.scaleFactor, centre);
         ArrangeChildren(nodes, 0);
         for (int i = 1; i < canvas.NodeCount; i++)
         {

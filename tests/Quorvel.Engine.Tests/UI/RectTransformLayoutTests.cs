@@ -118,6 +118,37 @@ public sealed class RectTransformLayoutTests : UiTest
         Assert.Equal(new Vector2(30f, 30f), corner.anchoredPosition);
     }
 
+    [Theory]
+    [InlineData(800f, 600f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(2520f, 1080f)]
+    public void AFittedCanvasWithInsetsKeepsItsWholeReferenceLayoutInsideTheFreeArea(float width, float height)
+    {
+        Screen.ScreenSize = new Vector2(width, height);
+        Canvas canvas = NewCanvas();
+        canvas.fitReferenceInside = true;
+        var insets = new Vector4(0.3f * width, 0.1f * height, 0f, 0.15f * height);
+        canvas.screenInsets = insets;
+        RectTransform topRight = UiElements.Create("TopRight", canvas.transform, new Vector2(200f, 100f));
+        topRight.anchorMin = topRight.anchorMax = topRight.pivot = Vector2.One;
+        RectTransform bottomLeft = UiElements.Create("BottomLeft", canvas.transform, new Vector2(200f, 100f));
+        bottomLeft.anchorMin = bottomLeft.anchorMax = bottomLeft.pivot = Vector2.Zero;
+        Host.Step();
+
+        var free = new Rect(insets.X, insets.Y, width - insets.X - insets.Z, height - insets.Y - insets.W);
+        foreach (RectTransform corner in new[] { topRight, bottomLeft })
+        {
+            Rect r = corner.GetScreenRect();
+            Assert.InRange(r.xMin, free.xMin - 0.01f, free.xMax);
+            Assert.InRange(r.xMax, free.xMin, free.xMax + 0.01f);
+            Assert.InRange(r.yMin, free.yMin - 0.01f, free.yMax);
+            Assert.InRange(r.yMax, free.yMin, free.yMax + 0.01f);
+        }
+        // The reference shape is kept: the two corners are a whole 1920x1080 layout apart.
+        Rect tr = topRight.GetScreenRect(), bl = bottomLeft.GetScreenRect();
+        Assert.Equal(1920f / 1080f, (tr.xMax - bl.xMin) / (tr.yMax - bl.yMin), 2);
+    }
+
     [Fact]
     public void PositionWrittenIntoTheTransformIsTakenOverAsAnchoredPosition()
     {

@@ -18,6 +18,7 @@ public static class CombatHudBuilder
         // The HUD shows itself on the scene-loaded notice; a location started directly has nobody to send it yet.
         ApplicationMonitor.EnsureExists();
         Canvas canvas = UiWidgetFactory.Canvas("Combat HUD", SortingOrder);
+        BannerSafeArea.Add(canvas);
         Transform root = canvas.transform;
         BuildHealth(root);
         BuildBullets(root);

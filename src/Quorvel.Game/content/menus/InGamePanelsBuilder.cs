@@ -44,6 +44,7 @@ public static class InGamePanelsBuilder
         // The vehicle button shows on the scene-loaded notice; a location started directly has nobody to send it yet.
         if (ApplicationMonitor.instance is null) new GameObject("Application monitor").AddComponent<ApplicationMonitor>();
         Canvas canvas = UiWidgetFactory.Canvas("In-game panels", SortingOrder);
+        BannerSafeArea.Add(canvas);
         Transform root = canvas.transform;
         BuildVehicleDetection(root);
         BuildWheel(root, layout == ControlLayout.Touch);

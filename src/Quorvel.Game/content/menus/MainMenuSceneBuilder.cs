@@ -16,6 +16,9 @@ public static partial class MainMenuSceneBuilder
     public static void Build(Scene scene)
     {
         Canvas canvas = UiWidgetFactory.Canvas("MenuCanvas");
+        // The panels are placed for the reference screen: all of it fits at any window shape, beside the banners.
+        canvas.fitReferenceInside = true;
+        BannerSafeArea.Add(canvas);
         GameObject host = canvas.gameObject;
         // Wired while asleep, so the menu starts with every reference in place.
         host.SetActive(false);
@@ -24,7 +27,8 @@ public static partial class MainMenuSceneBuilder
         menu.privacyPolicyLink = MenuLinks.PrivacyPolicy;
         menu.moreGamesLink = MenuLinks.MoreGames;
         Transform root = canvas.transform;
-        MenuUi.Backdrop(root);
+        // The backdrop fills the whole screen behind the fitted panels, banners or not.
+        MenuUi.Backdrop(UiWidgetFactory.Canvas("MenuBackdrop", -1).transform);
 
         menu.Manimenu = BuildMainPanel(root, menu);
         menu.Mode = BuildModePanel(root, menu);

@@ -28,6 +28,7 @@ public static class ShooterMenuSceneBuilder
         if (ApplicationMonitor.instance is null) new GameObject("Application monitor").AddComponent<ApplicationMonitor>();
 
         Canvas canvas = UiWidgetFactory.Canvas("Shooter menu");
+        BannerSafeArea.Add(canvas);
         Transform root = canvas.transform;
         BuildMenu(root);
         BuildSettings(root);

@@ -18,6 +18,7 @@ public static class MissionHudBuilder
     public static MissionHud Build(GamePlay_Quorvel gp, IReadOnlyList<MissionPlan> plans)
     {
         Canvas canvas = UiWidgetFactory.Canvas("Mission HUD", SortingOrder);
+        BannerSafeArea.Add(canvas);
         Transform root = canvas.transform;
         var keys = canvas.gameObject.AddComponent<MissionKeys>();
 
