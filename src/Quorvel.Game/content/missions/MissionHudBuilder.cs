@@ -58,8 +58,9 @@ public static class MissionHudBuilder
             ("Resume", "ResumeBtn", UiIcon.Play, UiButtonStyle.Primary, gp.resume),
             ("Restart", "RestartBtn", UiIcon.Replay, UiButtonStyle.Secondary, gp.Restrt),
             ("Home", "HomeBtn", UiIcon.Home, UiButtonStyle.Secondary, gp.home));
-        GameObject loading = Cover(root, "Loading", "LOADING");
-        GameObject rigLoader = Cover(root, "TpsLoader", "PREPARING MISSION");
+        // The panels' loads wait 5 to 6 s; the rig is put away after 1 s.
+        GameObject loading = Cover(root, "Loading", "LOADING", 5.5f);
+        GameObject rigLoader = Cover(root, "TpsLoader", "PREPARING MISSION", 1f);
         rigLoader.SetActive(true);
 
         keys.onReturn = new Button?[] { skip, confirms[0], confirms[1], confirms[2], confirms[3], confirms[4], ButtonIn(complete, "NextBtn"), ButtonIn(failed, "RestartBtn") };
@@ -199,11 +200,11 @@ public static class MissionHudBuilder
         return layer;
     }
 
-    private static GameObject Cover(Transform root, string name, string title)
+    private static GameObject Cover(Transform root, string name, string title, float seconds)
     {
         RectTransform cover = MenuUi.Stretched(root, name, new Color(0.03f, 0.04f, 0.09f, 0.97f), blocksRays: true);
         MenuUi.Title(cover.transform, new Vector2(0f, 120f), 110, title);
-        MenuUi.TimedBar(cover.transform, new Vector2(800f, 30f), 1f, new Vector2(0f, -200f));
+        MenuUi.TimedBar(cover.transform, new Vector2(800f, 30f), seconds, new Vector2(0f, -200f));
         cover.gameObject.SetActive(false);
         return cover.gameObject;
     }
