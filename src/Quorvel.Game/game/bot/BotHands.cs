@@ -36,15 +36,16 @@ public sealed class BotHands
     /// <summary>The left stick: "Horizontal" and "Vertical", -1..1.</summary>
     public void Stick(float horizontal, float vertical)
     {
-        _stickX = Math.Clamp(horizontal, -1f, 1f);
-        _stickY = Math.Clamp(vertical, -1f, 1f);
+        _stickX = float.IsFinite(horizontal) ? Math.Clamp(horizontal, -1f, 1f) : 0f;
+        _stickY = float.IsFinite(vertical) ? Math.Clamp(vertical, -1f, 1f) : 0f;
     }
 
     /// <summary>A look movement in the engine's "Mouse X" / "Mouse Y" axis units for this frame.</summary>
     public void Look(float x, float y)
     {
-        _lookX = x;
-        _lookY = y;
+        // A hand never moves the mouse by "not a number": that would spin the view away for good.
+        _lookX = float.IsFinite(x) ? x : 0f;
+        _lookY = float.IsFinite(y) ? y : 0f;
     }
 
     /// <summary>Starts a tap at a screen point (pixels, origin bottom-left); false while another tap is under way.</summary>

@@ -15,6 +15,7 @@ public sealed class Fighter
     public const float OnTargetDegrees = 2.5f;
     private const float ChestHeight = 1.3f;
     private const float CloseDistance = 5f;
+    private const float BodyHalfWidth = 0.3f;
     private const float ZombieThreatDistance = 10f;
     private const int RetargetFrames = 15;
 
@@ -74,7 +75,9 @@ public sealed class Fighter
             _reloadCooldown = 30;
             return;
         }
-        if (MathF.Abs(yaw) < OnTargetDegrees && MathF.Abs(pitch) < OnTargetDegrees) hands.Hold(KeyCode.Mouse0);
+        // A near soldier is a wide target: fire as soon as the crosshair is on his body, not only on its middle.
+        float onTarget = MathF.Max(OnTargetDegrees, MathF.Atan2(BodyHalfWidth, MathF.Max(0.5f, distance)) * Mathf.Rad2Deg);
+        if (MathF.Abs(yaw) < onTarget && MathF.Abs(pitch) < onTarget * 1.5f) hands.Hold(KeyCode.Mouse0);
     }
 
     private Transform? PickTarget(PlayerBehaviour hero, Camera view)
@@ -84,7 +87,7 @@ public sealed class Fighter
         for (int i = 0; i < _zombies.Count; i++)
         {
             ZombieBehaviour z = _zombies[i];
-            if (z.IsAlive() && Vector3.Distance(from, z.transform.position) < ZombieThreatDistance) return z.transform;
+            if (z.IsAlive() && Mathf.IsFinite(z.transform.position) && Vector3.Distance(from, z.transform.position) < ZombieThreatDistance) return z.transform;
         }
         EngineObject.FindObjectsOfType(_soldiers);
         Transform? best = null, bestSeen = null;
@@ -93,7 +96,7 @@ public sealed class Fighter
         for (int i = 0; i < _soldiers.Count; i++)
         {
             EnemyBehaviour s = _soldiers[i];
-            if (!s.IsAlive()) continue;
+            if (!s.IsAlive() || !Mathf.IsFinite(s.transform.position)) continue;
             float d = Vector3.Distance(from, s.transform.position);
             if (d < bestDistance) { bestDistance = d; best = s.transform; }
             if (d < bestSeenDistance && d < ShootingRange && CanSee(eye, s.transform.position + Vectors.Up * ChestHeight, s.transform))
@@ -124,6 +127,7 @@ public sealed class Fighter
 
     private static bool IsAliveTarget(Transform target)
     {
+        if (!Mathf.IsFinite(target.position)) return false;
         if (target.GetComponent<EnemyBehaviour>() is { } soldier) return soldier.IsAlive();
         return target.GetComponent<ZombieBehaviour>() is { } zombie && zombie.IsAlive();
     }

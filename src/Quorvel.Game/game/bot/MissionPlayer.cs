@@ -14,7 +14,13 @@ public sealed class MissionPlayer
     public const string ContactTag = "Character";
 
     private readonly WalkerGuide _walker = new();
+    /// <summary>Game seconds of fighting without a kill after which the bot restarts the mission.</summary>
+    public const float StuckFightSeconds = 150f;
+
     private int _lastPassedSeen = -1;
+    private int _killsSeen;
+    private float _lastProgress;
+    private bool _giveUp;
 
     /// <summary>What the bot last saw on screen, for its log.</summary>
     public string Phase { get; private set; } = "";
@@ -49,7 +55,17 @@ public sealed class MissionPlayer
         if (Shown(mission.PauPan))
         {
             Phase = "paused";
-            TapWhenReady(hands, screen.Under(mission.PauPan, "Resume") ?? screen.Under(mission.PauPan));
+            if (_giveUp) TapWhenReady(hands, screen.Under(mission.PauPan, "Restart"));
+            else TapWhenReady(hands, screen.Under(mission.PauPan, "Resume") ?? screen.Under(mission.PauPan));
+            return true;
+        }
+        if (Shown(mission.SkipBtn)) _giveUp = false;
+        if (FightIsStuck(mission))
+        {
+            // A player whose fight has gone nowhere for minutes (stuck somewhere, no soldier in reach) pauses and restarts.
+            Phase = "restarting a stuck fight";
+            _giveUp = true;
+            if (!hands.IsBusy && hands.FramesSinceTap >= BotTiming.FramesBetweenTaps && Time.frameCount % 30 == 0) hands.Hold(KeyCode.Escape);
             return true;
         }
         if (ObjectiveShown(mission, level, out GameObject? objective))
@@ -76,6 +92,19 @@ public sealed class MissionPlayer
         // The intro plays; the rest (driving, fighting) is the caller's.
         Phase = Shown(mission.SkipBtn) ? "intro" : "drive or fight";
         return Shown(mission.SkipBtn);
+    }
+
+    /// <summary>True once the fight has been on for <see cref="StuckFightSeconds"/> without a kill.</summary>
+    private bool FightIsStuck(GamePlay_Quorvel mission)
+    {
+        bool fighting = Shown(mission.Tps) && !Shown(mission.Map);
+        if (!fighting || mission.EnemyCount != _killsSeen)
+        {
+            _killsSeen = mission.EnemyCount;
+            _lastProgress = Time.time;
+            return false;
+        }
+        return Time.time - _lastProgress > StuckFightSeconds;
     }
 
     private static bool ObjectiveShown(GamePlay_Quorvel mission, int level, out GameObject? objective)
