@@ -38,11 +38,10 @@ public sealed partial class AdmobManager
 
     private void OnAppOpenLoaded(int slot, AppOpenAdvert? advert, LoadAdError? error)
     {
-        if (_appOpenAd is null || slot >= _appOpenAd.Count) { advert?.Destroy(); return; }
+        if (!FullScreenSlot.Exists(_appOpenAd, slot, advert)) return;
         if (advert is not null)
         {
-            if (_appOpenAd[slot] is { } older && older != advert) older.Destroy();
-            _appOpenAd[slot] = advert;
+            FullScreenSlot.Keep(_appOpenAd!, slot, advert);
             _expireTime = LocalNow() + TIMEOUT_AppOpen;
             isLoadingAppopenAd[slot] = true;
             AppOpenEvents?.RaiseAppOpen_Loaded();
@@ -64,23 +63,19 @@ public sealed partial class AdmobManager
     {
         AppOpenAdvert? advert = _appOpenAd?[slot];
         if (advert is null) return;
-        advert.FullScreenContentOpened += () => OnGameThread(() =>
+        FullScreenSlot.Register(this, advert, "Appopen Ad", () =>
         {
             PrintStatus("App open ad full screen content Opened.");
             AppOpenEvents?.RaiseAppOpen_Shown();
-        });
-        advert.FullScreenContentClosed += () => OnGameThread(() => OnAppOpenClosed(slot, advert));
-        advert.FullScreenContentFailed += error => OnGameThread(() => OnAppOpenFailedToShow(slot, advert, error));
-        advert.Paid += value => OnGameThread(() => ReportImpression(value, "Appopen Ad", advert.AdUnitId));
+        }, () => OnAppOpenClosed(slot, advert), error => OnAppOpenFailedToShow(slot, advert, error));
     }
 
     private void OnAppOpenClosed(int slot, AppOpenAdvert advert)
     {
-        isLoadingAppopenAd[slot] = false;
         isShowingAppopen = false;
         AdsController.showingAppOpen = false;
-        RaiseFullScreenClosed();
-        HideBannerBackdropAfterFullScreen();
+        // Reloaded below only when the format asks for it at resume.
+        FullScreenSlot.HandBack(this, isLoadingAppopenAd, slot, null);
         DropAppOpen(slot, advert);
         if (ShowAppOpenAtResume) LoadAppOpenAd(slot);
         StartAppOpenCooldown();

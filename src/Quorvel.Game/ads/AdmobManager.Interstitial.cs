@@ -36,12 +36,10 @@ public sealed partial class AdmobManager
 
     private void OnInterstitialLoaded(int slot, InterstitialAdvert? advert, LoadAdError? error)
     {
-        if (slot >= _interstitialAd.Count) { advert?.Destroy(); return; }
+        if (!FullScreenSlot.Exists(_interstitialAd, slot, advert)) return;
         if (advert is not null)
         {
-            // Two requests in flight for one slot: keep the newer advert and release the other.
-            if (_interstitialAd[slot] is { } older && older != advert) older.Destroy();
-            _interstitialAd[slot] = advert;
+            FullScreenSlot.Keep(_interstitialAd, slot, advert);
             isLoadingInterstitialAd[slot] = true;
             RegisterInterstitialAdHandler(slot);
             return;
@@ -61,24 +59,18 @@ public sealed partial class AdmobManager
     {
         InterstitialAdvert? advert = _interstitialAd[slot];
         if (advert is null) return;
-        advert.FullScreenContentOpened += () => OnGameThread(() =>
+        FullScreenSlot.Register(this, advert, "Interstitial Ad", () =>
         {
             InterstitialEvents?.RaiseInterstitial_Shown();
             PrintStatus("Interstitial ad " + slot + " full screen content Opened. ");
-        });
-        advert.FullScreenContentClosed += () => OnGameThread(() => OnInterstitialClosed(slot));
-        advert.FullScreenContentFailed += error => OnGameThread(() => OnInterstitialFailedToShow(slot, error));
-        advert.Paid += value => OnGameThread(() => ReportImpression(value, "Interstitial Ad", advert.AdUnitId));
+        }, () => OnInterstitialClosed(slot), error => OnInterstitialFailedToShow(slot, error));
         advert.ImpressionRecorded += () => OnGameThread(() => PrintStatus(string.Format("Interstitial[{0}] ad recorded an impression.", slot)));
         advert.Clicked += () => OnGameThread(() => PrintStatus(string.Format("Interstitial[{0}] ad was clicked.", slot)));
     }
 
     private void OnInterstitialClosed(int slot)
     {
-        isLoadingInterstitialAd[slot] = false;
-        RequestAndLoadInterstitialAd(slot);
-        RaiseFullScreenClosed();
-        HideBannerBackdropAfterFullScreen();
+        FullScreenSlot.HandBack(this, isLoadingInterstitialAd, slot, RequestAndLoadInterstitialAd);
         StartRoutine(CoolDown());
         InterstitialEvents?.RaiseInterstitial_Closed();
         PrintStatus("Interstitial ad " + slot + " full screen content Closed. ");
@@ -89,10 +81,7 @@ public sealed partial class AdmobManager
 
     private void OnInterstitialFailedToShow(int slot, AdError error)
     {
-        isLoadingInterstitialAd[slot] = false;
-        RequestAndLoadInterstitialAd(slot);
-        RaiseFullScreenClosed();
-        HideBannerBackdropAfterFullScreen();
+        FullScreenSlot.HandBack(this, isLoadingInterstitialAd, slot, RequestAndLoadInterstitialAd);
         StartRoutine(CoolDown());
         StartAppOpenCooldown();
         InterstitialEvents?.RaiseInterstitial_FailedToShow();
@@ -139,7 +128,7 @@ public sealed partial class AdmobManager
     }
 
     /// <summary>Reports a paid advert event to analytics: once bare, once with the six parameters.</summary>
-    private void ReportImpression(AdValue? value, string format, string adUnitId)
+    internal void ReportImpression(AdValue? value, string format, string adUnitId)
     {
         if (value is null)
         {

@@ -45,12 +45,10 @@ public sealed partial class AdmobManager
 
     private void OnRewardedLoaded(int slot, RewardedAdvert? advert, LoadAdError? error)
     {
-        if (slot >= _rewardedAd.Count) { advert?.Destroy(); return; }
+        if (!FullScreenSlot.Exists(_rewardedAd, slot, advert)) return;
         if (advert is not null)
         {
-            // Two requests in flight for one slot: keep the newer advert and release the other.
-            if (_rewardedAd[slot] is { } older && older != advert) older.Destroy();
-            _rewardedAd[slot] = advert;
+            FullScreenSlot.Keep(_rewardedAd, slot, advert);
             RegisterRewardedAdEventHandlers(advert, slot);
             return;
         }
@@ -67,28 +65,22 @@ public sealed partial class AdmobManager
 
     public void RegisterRewardedAdEventHandlers(RewardedAdvert advert, int slot)
     {
-        advert.FullScreenContentOpened += () => OnGameThread(() => PrintStatus("Rewarded ad full screen content Opened."));
-        advert.FullScreenContentClosed += () => OnGameThread(() =>
+        FullScreenSlot.Register(this, advert, "Rewarded Ad", () => PrintStatus("Rewarded ad full screen content Opened."), () =>
         {
             OnRewardedGone(slot);
             PrintStatus("Rewarded ad full screen content Closed.");
-        });
-        advert.FullScreenContentFailed += error => OnGameThread(() =>
+        }, error =>
         {
             OnRewardedGone(slot);
             PrintStatus("Rewarded ad failed to open full screen content with error : " + error);
         });
-        advert.Paid += value => OnGameThread(() => ReportImpression(value, "Rewarded Ad", advert.AdUnitId));
         advert.ImpressionRecorded += () => OnGameThread(() => PrintStatus(string.Format("_rewardedAd[{0}] recorded an impression.", slot)));
         advert.Clicked += () => OnGameThread(() => PrintStatus(string.Format("_rewardedAd[{0}] ad was clicked.", slot)));
     }
 
     private void OnRewardedGone(int slot)
     {
-        isLoadingRewardedAd[slot] = false;
-        RequestAndLoadRewardedAd(slot);
-        RaiseFullScreenClosed();
-        HideBannerBackdropAfterFullScreen();
+        FullScreenSlot.HandBack(this, isLoadingRewardedAd, slot, RequestAndLoadRewardedAd);
         StartAppOpenCooldown();
     }
 
@@ -148,7 +140,7 @@ public sealed partial class AdmobManager
 
     private void OnRewardedInterstitialLoaded(int slot, RewardedInterstitialAdvert? advert, LoadAdError? error)
     {
-        if (slot >= _rewardedInterstitialAd.Count) { advert?.Destroy(); return; }
+        if (!FullScreenSlot.Exists(_rewardedInterstitialAd, slot, advert)) return;
         if (error is not null)
         {
             isLoadingRewardedInterstitialAd[slot] = false;
@@ -163,8 +155,7 @@ public sealed partial class AdmobManager
             PrintStatus("RewardedInterstital ad failed to load.");
             return;
         }
-        if (_rewardedInterstitialAd[slot] is { } older && older != advert) older.Destroy();
-        _rewardedInterstitialAd[slot] = advert;
+        FullScreenSlot.Keep(_rewardedInterstitialAd, slot, advert);
         RegisterRewardedInterstitialEventHandlers(slot);
         RewardedInterstitialEvents?.RaiseRewardedInterstitial_Loaded();
     }
@@ -173,33 +164,27 @@ public sealed partial class AdmobManager
     {
         RewardedInterstitialAdvert? advert = _rewardedInterstitialAd[slot];
         if (advert is null) return;
-        advert.FullScreenContentOpened += () => OnGameThread(() =>
+        FullScreenSlot.Register(this, advert, "RewardedInterstitial Ad", () =>
         {
             RewardedInterstitialEvents?.RaiseRewardedInterstitial_Shown();
             PrintStatus("Rewarded interstitial ad full screen content Opened.");
-        });
-        advert.FullScreenContentClosed += () => OnGameThread(() =>
+        }, () =>
         {
             OnRewardedInterstitialGone(slot);
             RewardedInterstitialEvents?.RaiseRewardedInterstitial_Closed();
             PrintStatus("Rewarded interstitial ad full screen content closed.");
-        });
-        advert.FullScreenContentFailed += error => OnGameThread(() =>
+        }, error =>
         {
             OnRewardedInterstitialGone(slot);
             RewardedInterstitialEvents?.RaiseRewardedInterstitial_FailedToShow();
             PrintStatus("Rewarded interstitial ad failed to open full screen content with error : " + error);
         });
-        advert.Paid += value => OnGameThread(() => ReportImpression(value, "RewardedInterstitial Ad", advert.AdUnitId));
     }
 
     private void OnRewardedInterstitialGone(int slot)
     {
-        isLoadingRewardedInterstitialAd[slot] = false;
         StartAppOpenCooldown();
-        RequestAndLoadRewarded_InterstitalAd(slot);
-        RaiseFullScreenClosed();
-        HideBannerBackdropAfterFullScreen();
+        FullScreenSlot.HandBack(this, isLoadingRewardedInterstitialAd, slot, RequestAndLoadRewarded_InterstitalAd);
     }
 
     public void ShowRewardedInterstitalAd(int slot, Action? reward, Action? failed)

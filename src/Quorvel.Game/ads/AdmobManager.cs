@@ -142,7 +142,7 @@ public sealed partial class AdmobManager : Behaviour
     }
 
     /// <summary>Advert events may arrive on a worker thread; game state is only touched on the game thread.</summary>
-    private void OnGameThread(Action handler)
+    internal void OnGameThread(Action handler)
     {
         if (MainThreadQueue.IsMainThread) RunHandler(handler);
         else MainThreadQueue.Post(() => RunHandler(handler));
@@ -168,9 +168,9 @@ public sealed partial class AdmobManager : Behaviour
 
     private void RaiseFullScreenShown() => AdsController.RaiseFullScreenAdShown();
 
-    private void RaiseFullScreenClosed() => AdsController.RaiseFullScreenAdClosed();
+    internal void RaiseFullScreenClosed() => AdsController.RaiseFullScreenAdClosed();
 
-    private void HideBannerBackdropAfterFullScreen()
+    internal void HideBannerBackdropAfterFullScreen()
     {
         if (adsController && adsController!._LoadingAdStuff.ShowBackground) adsController.SetBannerBackdrop(false);
     }
