@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
+using Quorvel.Platform.CarPhysics;
 using Quorvel.Platform.Navigation;
 
 namespace Quorvel.Bench;
@@ -49,6 +50,31 @@ public sealed class NavigationHudQuickBenchmark : IQuickBenchmark
         for (int i = 0; i < frames; i++) Drive(host, car, 120 + i);
         yield return ("nav_hud_alloc_bytes_per_frame", (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames);
         BenchScenes.Fresh();
+        yield return ("car_drive_alloc_bytes_per_frame", CarDriveAllocation());
+    }
+
+    /// <summary>A mission car driven round a lot with its engine sound and camera rig: bytes allocated a frame.</summary>
+    private static double CarDriveAllocation()
+    {
+        BenchScenes.Fresh();
+        var host = new HeadlessHost(1f / 60f);
+        EngineBackends.Install(new Shooter.HeldKeysBackend(KeyCode.W, KeyCode.D));
+        var ground = new GameObject("Lot");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+        var root = new GameObject("Car");
+        root.transform.position = new Vector3(0f, 0.3f, 0f);
+        CarController car = CarAssembly.Build(root, CarLayout.Hatchback);
+        var view = new GameObject("Driving Camera");
+        view.AddComponent<Camera>();
+        view.AddComponent<CarCameraRig>().PlayerCar = car;
+        host.Step(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 600;
+        host.Step(frames);
+        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        BenchScenes.Fresh();
+        return bytes;
     }
 
     private static void Drive(HeadlessHost host, Transform car, int frame)
