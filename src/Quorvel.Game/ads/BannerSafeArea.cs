@@ -26,6 +26,8 @@ public sealed class BannerSafeArea : Behaviour
     /// <summary>Pixels the visible banners take at the left, bottom, right and top of the screen.</summary>
     public static Vector4 InsetsNow()
     {
+        // A scene started without the advert network has no banners, and must not start it by asking.
+        if (!AdSdk.IsRunning) return Vector4.Zero;
         float width = AdSdk.ScreenWidthPoints, height = AdSdk.ScreenHeightPoints;
         float left = 0f, bottom = 0f, right = 0f, top = 0f;
         IReadOnlyList<BannerView> banners = AdSdk.Banners;

@@ -66,6 +66,9 @@ public static class AdSdk
 
     public static IReadOnlyList<BannerView> Banners => System.Banners;
 
+    /// <summary>Whether the network runs in this engine at all (scenes without adverts never start it).</summary>
+    public static bool IsRunning => EngineLoop.Get<AdSdkSystem>() is not null;
+
     public static FullScreenAdvert? CurrentFullScreen => System.CurrentFullScreen;
 
     public static float FullScreenSeconds => (float)System.FullScreenSeconds;
