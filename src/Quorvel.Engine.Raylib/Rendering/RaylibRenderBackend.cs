@@ -85,8 +85,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (shadows)
         {
             if (frame.DrawStaticShadows) DrawShadowPass(_shadowTarget, frame.StaticShadowCasters, frame.ShadowViewProjection);
-            // With nothing moving in the region the moving map is neither cleared nor read.
-            if (frame.ShadowCasters.Count > 0) DrawShadowPass(_movingShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection);
+            // With nothing moving in the region the moving map is neither drawn nor read.
+            if (frame.DrawMovingShadows) DrawShadowPass(_movingShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection);
             _shadowMapMatrix = frame.ShadowViewProjection;
         }
         int shadowMaps = !shadows ? 0 : frame.ShadowCasters.Count > 0 ? 2 : 1;

@@ -7,7 +7,8 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         if (!frame.HasCamera) return 0;
         int calls = frame.Opaque.Count + frame.Transparent.Count + frame.Effects.GroupCount + 1;
-        if (frame.SunShadows) calls += frame.ShadowCasters.Count + frame.StaticShadowCasters.Count;
+        if (frame.DrawMovingShadows) calls += frame.ShadowCasters.Count;
+        calls += frame.StaticShadowCasters.Count;
         return calls;
     }
 

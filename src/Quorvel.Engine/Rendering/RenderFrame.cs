@@ -21,16 +21,21 @@ public sealed class RenderFrame
     /// <summary>
     /// The map of things that never move is drawn again this frame (into its own map, from
     /// <see cref="StaticShadowCasters"/>); on other frames the kept one is used. The region only moves in
-    /// coarse steps, so that is rare. Moving casters (<see cref="ShadowCasters"/>) go into a second map every frame.
+    /// coarse steps, so that is rare. Moving casters (<see cref="ShadowCasters"/>) go into a second map.
     /// </summary>
     public bool DrawStaticShadows;
+    /// <summary>
+    /// The moving casters' map is drawn again this frame: every other frame (and with every static redraw, so
+    /// both maps share one matrix); between, the last one is used, so moving shadows trail by at most a frame.
+    /// </summary>
+    public bool DrawMovingShadows;
     public float ShadowStrength = 0.8f;
     /// <summary>Light view-projection for the shadow map (row-vector form).</summary>
     public Matrix4x4 ShadowViewProjection;
 
     public readonly DrawList Opaque = new();
     public readonly DrawList Transparent = new();
-    /// <summary>Casters that move (or might), drawn into the moving map every frame.</summary>
+    /// <summary>Casters that move (or might), for the moving map.</summary>
     public readonly DrawList ShadowCasters = new();
     /// <summary>The static batches' casters in the whole shadow region; filled only on frames that redraw the static map.</summary>
     public readonly DrawList StaticShadowCasters = new();
@@ -43,6 +48,7 @@ public sealed class RenderFrame
     {
         HasCamera = false;
         DrawStaticShadows = false;
+        DrawMovingShadows = false;
         Opaque.Clear();
         Transparent.Clear();
         ShadowCasters.Clear();

@@ -21,6 +21,8 @@ public sealed class RenderSystem : EngineSystem
     private bool _staticShadowsValid;
     private Matrix4x4 _staticShadowRegion;
     private int _staticShadowVersion;
+    private bool _movingShadowsValid;
+    private int _framesSinceMovingShadows;
 
     public override int Order => 0;
 
@@ -33,8 +35,8 @@ public sealed class RenderSystem : EngineSystem
         {
             _static.ReleaseParts(_backend);
             _backend = value ?? new NullRenderBackend();
-            // A new backend has no kept shadow map yet.
-            _staticShadowsValid = false;
+            // A new backend has no kept shadow maps yet.
+            _staticShadowsValid = _movingShadowsValid = false;
         }
     }
 
@@ -202,8 +204,13 @@ public sealed class RenderSystem : EngineSystem
         frame.Opaque.SortFrontToBack();
         frame.Transparent.SortBackToFront();
         RenderStats.VisibleRenderers = visible;
-        RenderStats.ShadowVertices = CountVertices(frame.ShadowCasters) + CountVertices(frame.StaticShadowCasters);
-        RenderStats.ShadowDrawCalls = frame.ShadowCasters.Count + frame.StaticShadowCasters.Count;
+        bool moving = frame.SunShadows && frame.ShadowCasters.Count > 0;
+        frame.DrawMovingShadows = moving && (!_movingShadowsValid || _framesSinceMovingShadows >= 1 || frame.DrawStaticShadows);
+        _framesSinceMovingShadows = frame.DrawMovingShadows ? 0 : _framesSinceMovingShadows + 1;
+        _movingShadowsValid = moving;
+        int movingVertices = frame.DrawMovingShadows ? CountVertices(frame.ShadowCasters) : 0;
+        RenderStats.ShadowVertices = movingVertices + CountVertices(frame.StaticShadowCasters);
+        RenderStats.ShadowDrawCalls = (frame.DrawMovingShadows ? frame.ShadowCasters.Count : 0) + frame.StaticShadowCasters.Count;
         RenderStats.Vertices = CountVertices(frame.Opaque) + CountVertices(frame.Transparent) + RenderStats.ShadowVertices;
 
         frame.Effects.Begin(camPos, camRot);

@@ -157,7 +157,7 @@ public class RenderSystemTests : EngineTest
     }
 
     [Fact]
-    public void StaticShadowsAreDrawnAgainOnlyWhenTheRegionMovesWhileMovingCastersCastEveryFrame()
+    public void StaticShadowsAreDrawnAgainOnlyWhenTheRegionMovesWhileMovingCastersCastEveryOtherFrame()
     {
         var sun = new GameObject("Sun");
         sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
@@ -180,8 +180,8 @@ public class RenderSystemTests : EngineTest
         Frame();
         Camera.main!.transform.position = new Vector3(0f, 0, 0);
         Frame();
-        (int, int, int) both = (4 * cube, 2 * cube, 2), moving = (3 * cube, cube, 1);
-        Assert.Equal(new[] { both, moving, moving, both, both }, seen);
+        (int, int, int) both = (4 * cube, 2 * cube, 2), moving = (3 * cube, cube, 1), none = (2 * cube, 0, 0);
+        Assert.Equal(new[] { both, none, moving, both, both }, seen);
     }
 
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
