@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvel.Engine;
 using Quorvel.Engine.UI;
+using Quorvel.Platform.CarPhysics;
 using Quorvel.Platform.Navigation;
 
 namespace Quorvel.Game.Content.Missions;
@@ -105,10 +106,20 @@ public static class MissionHudBuilder
     {
         GameObject group = Group(root, "CntrlBtn");
         Transform t = group.transform;
-        Button horn = Named(Corner(UiWidgetFactory.IconButton(t, UiIcon.Sound, UiTheme.Accent, 110f), new Vector2(1f, 0f), new Vector2(-300f, 190f)), "HornBtn");
+        // On touch the pedals and the steering (wheel or buttons, as the controls button chooses) come first.
+        bool touchLayout = ControlLayoutSetting.IsTouch;
+        // Beside the pedals on touch, in the corner otherwise.
+        float soundsX = touchLayout ? -760f : -40f;
+        if (touchLayout)
+        {
+            RectTransform touch = UiElements.Create("Touch driving", t);
+            touch.Stretch();
+            MobileDrivingControls.Build(touch, UiSkin.Shared.Disc, UiSkin.Shared.Icon(UiIcon.SteeringWheel), UiSkin.Shared.Icon(UiIcon.ArrowUp));
+        }
+        Button horn = Named(Corner(UiWidgetFactory.IconButton(t, UiIcon.Sound, UiTheme.Accent, 110f), new Vector2(1f, 0f), new Vector2(soundsX, 330f)), "HornBtn");
         horn.onClick.AddListener(gp.HornBtn);
         Label(horn.transform, "HORN");
-        Button brake = Named(Corner(UiWidgetFactory.IconButton(t, UiIcon.BrakePedal, UiTheme.Danger, 110f), new Vector2(1f, 0f), new Vector2(-170f, 190f)), "BrakeBtn");
+        Button brake = Named(Corner(UiWidgetFactory.IconButton(t, UiIcon.BrakePedal, UiTheme.Danger, 110f), new Vector2(1f, 0f), new Vector2(soundsX, 190f)), "BrakeBtn");
         brake.onClick.AddListener(gp.BrakeSndOn);
         Label(brake.transform, "BRAKE");
         Button sirenOn = Named(Corner(UiWidgetFactory.IconButton(t, UiIcon.Star, UiTheme.Primary, 96f), new Vector2(1f, 1f), new Vector2(-400f, -40f)), "SirenOnBtn");

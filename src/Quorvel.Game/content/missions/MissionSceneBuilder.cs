@@ -103,7 +103,7 @@ public static class MissionSceneBuilder
         camera.fieldOfView = 55f;
         camera.farClipPlane = 400f;
         motor.view = view.transform;
-        motor.stick = MissionStick.Build(tpc.transform);
+        if (ControlLayoutSetting.IsTouch) motor.stick = MissionStick.Build(tpc.transform);
         return tpc;
     }
 
