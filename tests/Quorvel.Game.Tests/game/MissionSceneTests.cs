@@ -38,6 +38,23 @@ public sealed class MissionSceneTests : ShooterTest
     }
 
     [Fact]
+    public void ThePauseCardOpensTheDesktopSettingsWhoseEscapeLeavesTheMissionPaused()
+    {
+        GamePlay_Quorvel gp = Load(0);
+        gp.Pause();
+        Host.Step();
+        Press(gp.PauPan, "SettingsBtn");
+        Host.Step();
+        Assert.True(DesktopSettingsScreen.IsOpen);
+        Keys.Hold(KeyCode.Escape);
+        Host.Step();
+        Keys.Release(KeyCode.Escape);
+        Host.Step();
+        Assert.False(DesktopSettingsScreen.IsOpen);
+        Assert.True(gp.PauPan!.activeSelf);
+    }
+
+    [Fact]
     public void TheSceneHoldsFiveMissionsEachWithItsVehicleRouteStopAndFight()
     {
         GamePlay_Quorvel gp = Load(0);

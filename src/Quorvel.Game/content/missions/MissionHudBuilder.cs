@@ -58,6 +58,7 @@ public static class MissionHudBuilder
         GameObject paused = Card(root, "PauPan", "PAUSED", UiTheme.Primary,
             ("Resume", "ResumeBtn", UiIcon.Play, UiButtonStyle.Primary, gp.resume),
             ("Restart", "RestartBtn", UiIcon.Replay, UiButtonStyle.Secondary, gp.Restrt),
+            ("Settings", "SettingsBtn", UiIcon.Gear, UiButtonStyle.Secondary, () => DesktopSettingsScreenBuilder.Open()),
             ("Home", "HomeBtn", UiIcon.Home, UiButtonStyle.Secondary, gp.home));
         // The panels' loads wait 5 to 6 s; the rig is put away after 1 s.
         GameObject loading = Cover(root, "Loading", "LOADING", 5.5f);

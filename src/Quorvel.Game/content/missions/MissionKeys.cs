@@ -20,7 +20,8 @@ public sealed class MissionKeys : Behaviour
     {
         if (Input.GetKeyDown(KeyCode.Return)) PressFirst(onReturn);
         if (Input.GetKeyDown(KeyCode.F)) PressFirst(onBoard);
-        if (Input.GetKeyDown(KeyCode.Escape)) PressFirst(onEscape);
+        // The desktop settings screen opened from the pause card takes its own Escape.
+        if (Input.GetKeyDown(KeyCode.Escape) && !DesktopSettingsScreen.HoldsBackKey) PressFirst(onEscape);
         if (Input.GetKeyDown(KeyCode.H)) Press(horn);
         if (Input.GetKeyDown(KeyCode.Space)) Press(brake);
     }
