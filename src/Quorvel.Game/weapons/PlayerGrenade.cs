@@ -52,8 +52,8 @@ public sealed class PlayerGrenade : AbstractGrenade
                 soldier.OnGrenadeHit(this);
                 if (wasAlive && !soldier.IsAlive()) onKilled?.Invoke(soldier);
             }
-            // A vehicle's body and cabin are colliders of their own under the vehicle that owns the health.
-            else if (hit.GetComponentInParent<VehicleHP>() is { } vehicle) vehicle.Explode();
+            // A vehicle's body and cabin are colliders of their own under the rigid body that carries the health.
+            else if (c.attachedRigidbody is { } body && body.GetComponent<VehicleHP>() is { } vehicle) vehicle.Explode();
             else if (hit.GetComponent<PlayerBehaviour>() is { } hero) hero.OnGrenadeHit(this);
             else if (hit.GetComponent<ZombieBehaviour>() is { } zombie)
             {
