@@ -330,7 +330,7 @@ public sealed class Rigidbody : Component
     {
         if (Body is null || Body.MotionType != MotionType.Dynamic) return false;
         if (Mathf.IsFinite(force)) return true;
-        World!.BadInput.Warning($"Rigidbody: ignored a non-finite force on '{name}'.");
+        if (!World!.BadInput.Suppress()) World.BadInput.Warning($"Rigidbody: ignored a non-finite force on '{name}'.");
         return false;
     }
 

@@ -9,6 +9,18 @@ internal sealed class ThrottledLog
     private double _lastWritten = double.NegativeInfinity;
     private int _suppressed;
 
+    /// <summary>
+    /// True, and counted as one more swallowed repeat, while a warning would not be written: callers ask
+    /// before they build the message, so a warning that fires every step costs no string.
+    /// </summary>
+    public bool Suppress()
+    {
+        double now = Time.unscaledTimeAsDouble;
+        if (!(now - _lastWritten < 1.0 && _lastWritten > double.NegativeInfinity && now >= _lastWritten)) return false;
+        _suppressed++;
+        return true;
+    }
+
     public void Warning(string message)
     {
         double now = Time.unscaledTimeAsDouble;

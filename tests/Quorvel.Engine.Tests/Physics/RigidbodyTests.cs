@@ -180,4 +180,17 @@ public class RigidbodyTests : PhysicsTest
         Assert.True(LoggedWarning("Rigidbody: ignored mass -1"));
         Assert.True(LoggedWarning("Rigidbody: ignored a non-finite force"));
     }
+
+    [Fact]
+    public void ANonFiniteForceEveryStepIsRefusedAndWarnedOnceASecondWithTheRepeatsCounted()
+    {
+        Rigidbody body = DynamicBox("Runaway", new Vector3(0f, 5f, 0f), Vector3.One);
+        Host.Step();
+        for (int i = 0; i < 51; i++) body.AddForce(new Vector3(float.PositiveInfinity, 0f, 0f));
+        Assert.Single(Logs.Entries, e => e.Message.Contains("non-finite force on 'Runaway'"));
+        Host.Step(60); // 1.2 s
+        body.AddForce(new Vector3(float.NaN, 0f, 0f));
+        Assert.Contains(Logs.Entries, e => e.Message.Contains("non-finite force on 'Runaway'. (and 50 more like it)"));
+        Assert.True(float.IsFinite(body.velocity.X));
+    }
 }
