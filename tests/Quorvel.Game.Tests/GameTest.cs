@@ -26,6 +26,14 @@ public abstract class GameTest : IDisposable
         Host = new HeadlessHost(frameDelta);
     }
 
+    /// <summary>Plays the input script <paramref name="script"/> of content/<paramref name="contentFolder"/>/scripts on a scene of the build list, from its first frame.</summary>
+    protected static void PlayScript(SceneBuildEntry scene, string contentFolder, string script)
+    {
+        EngineBackends.Install(new ScriptedInputBackend(InputScript.Load(RepositoryFiles.Script(contentFolder, script))));
+        SceneManager.Register(scene);
+        SceneManager.LoadScene(scene.Name);
+    }
+
     public virtual void Dispose()
     {
         Logs.Dispose();

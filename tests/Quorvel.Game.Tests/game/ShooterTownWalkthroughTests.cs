@@ -13,12 +13,8 @@ public sealed class ShooterTownWalkthroughTests : ShooterTest
     [Fact]
     public void TheWalkthroughEndsWithTheExpectedAmmunitionAndTheSniperScoped()
     {
-        string path = RepositoryFiles.Script("shooter", "shooter_town_walkthrough.input");
-        var script = new ScriptedInputBackend(InputScript.Load(path));
-        EngineBackends.Install(script);
         // The walkthrough checks the hero's own handling; the town's soldiers and zombies would join in.
-        SceneManager.Register(SceneCatalog.ShooterTownDrill);
-        SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);
+        PlayScript(SceneCatalog.ShooterTownDrill, "shooter", "shooter_town_walkthrough.input");
         Host.Step(1440);
 
         Assert.Equal("AmmunitionReport: Rifle=30/55 Pistol=12/48 Shotgun=10/40 Sniper=5/20 current=Sniper", AmmunitionReport.Describe());

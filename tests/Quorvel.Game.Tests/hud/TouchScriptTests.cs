@@ -23,11 +23,9 @@ public sealed class TouchScriptTests : EnemyTest
     {
         ControlLayoutSetting.ForceTouch = true;
         EngineBackends.Install(new NullUiBackend(1280f, 720f));
-        EngineBackends.Install(new ScriptedInputBackend(InputScript.Load(RepositoryFiles.Script("hud", "touch_yard.input"))));
         var detected = new EventProbe(ref Events.PlayerDetectVehicle);
         var boarded = new EventProbe(ref Events.PlayerGetInVehicle);
-        SceneManager.Register(SceneCatalog.VehicleYard);
-        SceneManager.LoadScene(SceneCatalog.VehicleYard.Name);
+        PlayScript(SceneCatalog.VehicleYard, "hud", "touch_yard.input");
         Host.Step();
         PlayerBehaviour hero = PlayerBehaviour.instance!;
         Vector3 start = hero.transform.position;

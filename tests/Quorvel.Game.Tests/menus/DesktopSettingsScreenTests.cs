@@ -95,10 +95,7 @@ public sealed class DesktopSettingsScreenTests : ShooterTest
 
     private void Play(string script, int frames)
     {
-        string path = RepositoryFiles.Script("menus", script);
-        Input.SetBackend(new ScriptedInputBackend(InputScript.Load(path)));
-        SceneManager.Register(SceneCatalog.ShooterTownDrill);
-        SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);
+        PlayScript(SceneCatalog.ShooterTownDrill, "menus", script);
         Host.Step(frames);
     }
 }

@@ -10,10 +10,8 @@ public sealed class YardLapScriptTests : VehicleTest
     [Fact]
     public void TheScriptedDriverLapsTheYardRunsOverASoldierStopsAndGetsOut()
     {
-        EngineBackends.Install(new ScriptedInputBackend(InputScript.Load(RepositoryFiles.Script("vehicles", "yard_lap.input"))));
         GameRandom.Reseed(1);
-        SceneManager.Register(SceneCatalog.VehicleYard);
-        SceneManager.LoadScene(SceneCatalog.VehicleYard.Name);
+        PlayScript(SceneCatalog.VehicleYard, "vehicles", "yard_lap.input");
         Host.Step(1260);
 
         YardLapReport report = EngineObject.FindObjectOfType<YardLapReport>()!;

@@ -14,10 +14,7 @@ public sealed class GrenadeRunTests : ShooterTest
     public void TheRunBlowsUpThePickupKillsTheGatheredSoldiersAndFiresThePickedUpRifle()
     {
         GameRandom.Reseed(1);
-        string path = RepositoryFiles.Script("weapons", "shooter_town_grenades.input");
-        Input.SetBackend(new ScriptedInputBackend(InputScript.Load(path)));
-        SceneManager.Register(SceneCatalog.ShooterTown);
-        SceneManager.LoadScene(SceneCatalog.ShooterTown.Name);
+        PlayScript(SceneCatalog.ShooterTown, "weapons", "shooter_town_grenades.input");
         Host.Step(1300);
 
         ArsenalReport report = EngineObject.FindObjectOfType<ArsenalReport>()!;

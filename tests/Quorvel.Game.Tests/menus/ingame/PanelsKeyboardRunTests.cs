@@ -21,13 +21,10 @@ public sealed class PanelsKeyboardRunTests : ShooterTest
     public void TheRunPausesResumesAndTakesTheShotgunFromTheWheel()
     {
         UiSystem.SetBackend(new NullUiBackend(1280f, 720f));
-        string path = RepositoryFiles.Script("shooter", "panels_keyboard.input");
-        EngineBackends.Install(new ScriptedInputBackend(InputScript.Load(path)));
         using var paused = Count(ref Events.GamePaused);
         using var resumed = Count(ref Events.GameResumed);
         using var swaps = Record(ref Events.SwapWeaponRequested);
-        SceneManager.Register(SceneCatalog.ShooterTownDrill);
-        SceneManager.LoadScene(SceneCatalog.ShooterTownDrill.Name);
+        PlayScript(SceneCatalog.ShooterTownDrill, "shooter", "panels_keyboard.input");
 
         Host.Step(120);
         Assert.True(GameManager.IsGamePaused);
