@@ -177,7 +177,13 @@ public sealed class MainMenuTests : MenuSceneTest
         menu.ProfSave();
         menu.setting();
         Host.Step();
-        Click(ButtonNamed(menu.Setting!, "Link Mouse, keys & display"));
+        Button link = ButtonNamed(menu.Setting!, "Link Mouse, keys & display");
+        Rect linkRect = link.GetComponent<RectTransform>()!.GetScreenRect();
+        var buttons = new List<Button>();
+        menu.Setting!.GetComponentsInChildren(buttons);
+        foreach (Button other in buttons)
+            if (other != link) Assert.False(linkRect.Overlaps(other.GetComponent<RectTransform>()!.GetScreenRect()), $"the link lies under {other.name}");
+        Click(link);
         Host.Step();
         Assert.True(DesktopSettingsScreen.IsOpen);
         PressEscape();

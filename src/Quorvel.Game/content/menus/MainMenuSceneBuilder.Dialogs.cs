@@ -27,7 +27,8 @@ public static partial class MainMenuSceneBuilder
 
         Button policy = UiWidgetFactory.At(MenuUi.Link(t, "Privacy Policy", new Vector2(300f, 60f)), 64f, SettingsCardSize.Y - 124f);
         policy.onClick.AddListener(menu.PP);
-        Button more = UiWidgetFactory.At(MenuUi.Link(t, "Mouse, keys & display", new Vector2(360f, 60f)), 380f, SettingsCardSize.Y - 124f);
+        // Its own row between the control tiles and the bottom row: beside the privacy link it ran under Save.
+        Button more = UiWidgetFactory.At(MenuUi.Link(t, "Mouse, keys & display", new Vector2(420f, 56f)), 64f, SettingsCardSize.Y - 190f);
         more.onClick.AddListener(() => DesktopSettingsScreenBuilder.Open());
         Button save = UiWidgetFactory.At(UiWidgetFactory.Button(t, "Save", UiButtonStyle.Primary, new Vector2(380f, UiTheme.ButtonHeight), UiIcon.Check),
             SettingsCardSize.X - 64f - 380f, SettingsCardSize.Y - 136f);
