@@ -27,6 +27,9 @@ public static class DesktopSettingsScreenBuilder
     {
         Canvas canvas = UiWidgetFactory.Canvas("Desktop settings", SortingOrder);
         canvas.gameObject.SetActive(false);
+        // Laid out whole for the reference screen, in what the banners leave free, as the menus are.
+        canvas.fitReferenceInside = true;
+        BannerSafeArea.Add(canvas);
         GameObject layer = MenuUi.Modal(canvas.transform, "Layer", CardSize, "SETTINGS", out RectTransform card);
         layer.SetActive(true);
         DesktopSettingsScreen screen = canvas.gameObject.AddComponent<DesktopSettingsScreen>();
