@@ -5,20 +5,11 @@ namespace Quorvel.Game;
 public partial class EnemyBehaviour
 {
     /// <summary>Read-only view of a soldier's perception for debug drawing.</summary>
-    public sealed class EnemyBehaviourDebugFriend
+    public sealed class EnemyBehaviourDebugFriend : SightDebugFriend
     {
         private readonly EnemyBehaviour enemy;
 
-        public EnemyBehaviourDebugFriend(EnemyBehaviour enemy) => this.enemy = enemy;
-
-        public Vector3 GetVisionPos() => enemy._sight.visionPos;
-
-        public Vector3 GetPlayerVisionPos() => enemy._sight.playerPos;
-
-        public RaycastHit GetHitPos() => enemy._sight.playerRaycastHit;
-
-        /// <summary>Whether the last line test hit anything (the hit record is empty otherwise).</summary>
-        public bool HasHit() => enemy._sight.playerRaycastHitValid;
+        public EnemyBehaviourDebugFriend(EnemyBehaviour enemy) : base(enemy._sight) => this.enemy = enemy;
 
         public bool IsAttacking() => enemy.currentState is not null && enemy.currentState == enemy.attackState;
 

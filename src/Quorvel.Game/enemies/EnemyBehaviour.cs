@@ -6,7 +6,7 @@ namespace Quorvel.Game;
 /// A soldier's brain: a state machine over idle, patrol, search, chase, attack, death and player-died that
 /// perceives the hero by sight, view cone and noise, walks with its navigation agent and fires its gun.
 /// </summary>
-public partial class EnemyBehaviour : Base, IValidatedSettings
+public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreature
 {
     public EnemyVisionSettings VisionSettings = new();
     public EnemyPatrollingSettings PatrollingSettings = new();
@@ -89,7 +89,7 @@ public partial class EnemyBehaviour : Base, IValidatedSettings
     public string CurrentStateName => currentState?.GetType().Name ?? "";
 
     /// <summary>The patrol stop being walked to or waited for.</summary>
-    internal int PatrolDestinationIndex => patrolState?.DestinationIndex ?? 0;
+    internal int PatrolDestinationIndex => patrolState?.Route.DestinationIndex ?? 0;
 
     /// <summary>Line of sight and view cone data of this soldier, for debug views and per-frame budget checks.</summary>
     public EnemySight Sight => _sight;

@@ -3,28 +3,12 @@ using Quorvel.Engine;
 namespace Quorvel.Game;
 
 /// <summary>The bar over a soldier's head, with the arrow marker that goes with it.</summary>
-public sealed class EnemyHealthBar : FloatingHealthBar
+public sealed class EnemyHealthBar : FloatingHealthBar<EnemyBehaviour>
 {
     public GameObject? Arrow;
-    private EnemyBehaviour? enemy;
 
-    protected override float CurrentHP => enemy?.GetHP() ?? 0f;
-
-    protected override bool Bind()
-    {
-        enemy = GetComponent<EnemyBehaviour>();
-        if (enemy is null) return false;
-        enemy.onHpChanged += hpChangedCallback;
-        enemy.onDied += diedCallback;
-        return true;
-    }
-
-    protected override void Unbind()
-    {
-        if (enemy is null) return;
-        enemy.onHpChanged -= hpChangedCallback;
-        enemy.onDied -= diedCallback;
-    }
+    /// <summary>The soldier this bar floats over.</summary>
+    public EnemyBehaviour? enemy => Creature;
 
     protected override void OnDied()
     {

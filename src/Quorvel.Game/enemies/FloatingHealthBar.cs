@@ -6,17 +6,18 @@ namespace Quorvel.Game;
 /// A bar floating over an enemy's head: hit points out of 100, turned toward the hero each frame keeping only
 /// its yaw, hidden at death. Soldier and zombie bars differ only in the creature they listen to.
 /// </summary>
-public abstract class FloatingHealthBar : Behaviour
+public abstract class FloatingHealthBar<TCreature> : Behaviour where TCreature : Component, IShootableCreature
 {
     public Transform? holder;
     public HealthBarFill? fillImage;
     private GameObject? player;
+    private TCreature? _creature;
     private bool _bound;
     private float _yaw = float.NaN;
     private int _writtenVersion = -1;
 
-    protected readonly Action hpChangedCallback;
-    protected readonly Action diedCallback;
+    private readonly Action hpChangedCallback;
+    private readonly Action diedCallback;
 
     protected FloatingHealthBar()
     {
@@ -24,12 +25,24 @@ public abstract class FloatingHealthBar : Behaviour
         diedCallback = OnDied;
     }
 
-    /// <summary>Finds the creature on this object and subscribes the two callbacks; false when there is none.</summary>
-    protected abstract bool Bind();
+    /// <summary>The creature on this object, once bound.</summary>
+    protected TCreature? Creature => _creature;
 
-    protected abstract void Unbind();
+    private bool Bind()
+    {
+        _creature = GetComponent<TCreature>();
+        if (_creature is null) return false;
+        _creature.onHpChanged += hpChangedCallback;
+        _creature.onDied += diedCallback;
+        return true;
+    }
 
-    protected abstract float CurrentHP { get; }
+    private void Unbind()
+    {
+        if (_creature is null) return;
+        _creature.onHpChanged -= hpChangedCallback;
+        _creature.onDied -= diedCallback;
+    }
 
     protected override void Start()
     {
@@ -64,7 +77,7 @@ public abstract class FloatingHealthBar : Behaviour
 
     public void UpdateHP()
     {
-        if (_bound && fillImage.Exists()) fillImage.fillAmount = CurrentHP / 100f;
+        if (_bound && fillImage.Exists()) fillImage.fillAmount = (_creature?.GetHP() ?? 0f) / 100f;
     }
 
     protected virtual void OnDied()

@@ -34,7 +34,7 @@ public sealed class PatrolRoute
     public void Begin(IPatrolStop[] stops, NavMeshAgent? agent)
     {
         _stayingAtOnlyPlace = false;
-        HeadFor(stops, agent, _destinationIndex);
+        UpdateDestination(stops, agent, _destinationIndex);
         _move();
     }
 
@@ -46,7 +46,7 @@ public sealed class PatrolRoute
         if (IsNearDestination(agent)) Advance(stops, agent);
     }
 
-    public void HeadFor(IPatrolStop[] stops, NavMeshAgent? agent, int index)
+    public void UpdateDestination(IPatrolStop[] stops, NavMeshAgent? agent, int index)
     {
         if (stops.Length == 0) return;
         Transform? destination = stops[index % stops.Length]?.Destination;
@@ -66,7 +66,7 @@ public sealed class PatrolRoute
         float waitTime = stops[_destinationIndex % stops.Length]?.WaitTime ?? 0f;
         _destinationIndex = (_destinationIndex + 1) % stops.Length;
         _stop();
-        HeadFor(stops, agent, _destinationIndex);
+        UpdateDestination(stops, agent, _destinationIndex);
         // The round has no other place (a single waypoint): it stays rather than stepping on the spot. A next stop
         // at the same place on a longer round is a wait there: the wait runs and the arrival comes next frame.
         if (IsNearDestination(agent) && !HasAnotherPlace(stops))

@@ -7,28 +7,21 @@ public sealed partial class ZombieBehaviour
     /// <summary>Shambles along its waypoints, waiting at each.</summary>
     public sealed class PatrolState : ZombieBehaviourState
     {
-        public const float MinStopDistance = PatrolRoute.MinStopDistance;
-        public const string WaitSequenceID = PatrolRoute.WaitSequenceID;
+        /// <summary>The round itself: stops, waits and arrival, shared with the other walkers.</summary>
+        public PatrolRoute Route { get; }
 
-        private readonly PatrolRoute _route;
-
-        public PatrolState(ZombieBehaviour host) : base(host)
-        {
-            _route = new PatrolRoute(host, Move, Stop);
-        }
-
-        public int DestinationIndex => _route.DestinationIndex;
+        public PatrolState(ZombieBehaviour host) : base(host) => Route = new PatrolRoute(host, Move, Stop);
 
         public override void OnEnter()
         {
             host.SetAgentSpeed(MaxWalkSpeed);
-            _route.Begin(host.waypoints, host.navmeshAgent);
+            Route.Begin(host.waypoints, host.navmeshAgent);
         }
 
         public override void OnExit()
         {
             host.SetBool(WalkHash, false);
-            _route.End();
+            Route.End();
         }
 
         public override void OnUpdate()
@@ -37,10 +30,8 @@ public sealed partial class ZombieBehaviour
             if (host.CanChangeStateToAttack()) host.ChangeState(host.attackState!);
             else if (host.CanChangeStateToChase()) host.ChangeState(host.chaseState!);
             else if (host.CanChangeStateToSearch()) host.ChangeState(host.searchState!);
-            else _route.Update(host.waypoints, host.navmeshAgent);
+            else Route.Update(host.waypoints, host.navmeshAgent);
         }
-
-        public void UpdateDestination(int index) => _route.HeadFor(host.waypoints, host.navmeshAgent, index);
 
         public void Move()
         {
@@ -53,9 +44,5 @@ public sealed partial class ZombieBehaviour
             host.StopNavMeshAgent();
             host.SetBool(WalkHash, false);
         }
-
-        public bool IsNearDestination() => _route.IsNearDestination(host.navmeshAgent);
-
-        public void MoveAfterTime(float time) => _route.MoveAfterTime(time);
     }
 }

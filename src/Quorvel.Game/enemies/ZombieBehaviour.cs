@@ -6,7 +6,7 @@ namespace Quorvel.Game;
 /// A zombie's brain: the soldier's state machine without gun, spine aiming or strafing. It walks its patrol,
 /// runs after a hero it hears or sees, and strikes him at arm's length; its attack clip calls <see cref="OnAttack"/>.
 /// </summary>
-public sealed partial class ZombieBehaviour : Base, IValidatedSettings
+public sealed partial class ZombieBehaviour : Base, IValidatedSettings, IShootableCreature
 {
     /// <summary>View-cone half-angle, degrees.</summary>
     public float fov = 60f;
@@ -81,7 +81,7 @@ public sealed partial class ZombieBehaviour : Base, IValidatedSettings
     public string CurrentStateName => currentState?.GetType().Name ?? "";
 
     /// <summary>The patrol stop being walked to or waited for.</summary>
-    internal int PatrolDestinationIndex => patrolState?.DestinationIndex ?? 0;
+    internal int PatrolDestinationIndex => patrolState?.Route.DestinationIndex ?? 0;
 
     public EnemySight Sight => _sight;
 

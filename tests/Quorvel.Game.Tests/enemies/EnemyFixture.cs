@@ -3,21 +3,29 @@ using Quorvel.Engine;
 namespace Quorvel.Game.Tests.Enemies;
 
 /// <summary>
-/// What soldier and zombie fixtures share: an inactive root on the hit-part layer with capsule, animator and
-/// agent, the blood effect and the health bar's holder with its fill. The fixture adds its brain and parts,
-/// then activates <see cref="Root"/>.
+/// What soldier and zombie fixtures share: an inactive root on the hit-part layer with capsule, animator,
+/// agent and the brain, an eye, the head and body hit parts, the blood effect and the floating bar. The
+/// fixture adds what is its own, then calls <see cref="Activate"/>.
 /// </summary>
-public abstract class EnemyFixture
+public abstract class EnemyFixture<TCreature, THead, TBody, TBar>
+    where TCreature : Component, IShootableCreature, new()
+    where THead : DamagablePart<TCreature>, new()
+    where TBody : DamagablePart<TCreature>, new()
+    where TBar : FloatingHealthBar<TCreature>, new()
 {
     public readonly GameObject Root;
     public readonly Animator Animator;
     public readonly HealthBarFill Fill;
     public readonly ParticleSystem Blood;
+    public readonly TCreature Creature;
+    public readonly THead Head;
+    public readonly TBody Body;
+    public readonly TBar Bar;
 
-    /// <summary>The bar's holder above the head, carrying <see cref="Fill"/>.</summary>
-    protected readonly Transform BarHolder;
+    /// <summary>Where the brain looks from.</summary>
+    protected readonly Transform Eye;
 
-    protected EnemyFixture(string name, Vector3 position, float yaw, AnimatorController controller, float barHeight)
+    protected EnemyFixture(string name, Vector3 position, float yaw, AnimatorController controller, float eyeHeight, float headMultiplier)
     {
         Root = new GameObject(name) { layer = GameLayers.EnemyDamagable };
         Root.SetActive(false);
@@ -29,13 +37,29 @@ public abstract class EnemyFixture
         Animator = Root.AddComponent<Animator>();
         Animator.runtimeAnimatorController = controller;
         Root.AddComponent<NavMeshAgent>();
+        Creature = Root.AddComponent<TCreature>();
+        Eye = Child("Eye", new Vector3(0f, eyeHeight, 0.1f));
+
+        Head = HitPart<THead>("Head", eyeHeight, head: true);
+        Head.damageMultiplier = headMultiplier;
+        Body = HitPart<TBody>("Body", 1f, head: false);
 
         Blood = Child("Blood", Vector3.Zero).gameObject.AddComponent<ParticleSystem>();
-        BarHolder = Child("Bar", new Vector3(0f, barHeight, 0f));
+        Transform barHolder = Child("Bar", new Vector3(0f, eyeHeight + 0.5f, 0f));
         var fillBar = new GameObject("Fill");
-        fillBar.transform.SetParent(BarHolder, false);
-        Fill = BarHolder.gameObject.AddComponent<HealthBarFill>();
+        fillBar.transform.SetParent(barHolder, false);
+        Fill = barHolder.gameObject.AddComponent<HealthBarFill>();
         Fill.bar = fillBar.transform;
+        Bar = Root.AddComponent<TBar>();
+        Bar.holder = barHolder;
+        Bar.fillImage = Fill;
+    }
+
+    /// <summary>Lets the test adjust the brain, then wakes the whole creature.</summary>
+    protected void Activate(Action<TCreature>? configure)
+    {
+        configure?.Invoke(Creature);
+        Root.SetActive(true);
     }
 
     protected Transform Child(string name, Vector3 localPosition)
@@ -47,7 +71,7 @@ public abstract class EnemyFixture
     }
 
     /// <summary>A kinematic hit part: a small ball for the head, a capsule for the body.</summary>
-    protected T HitPart<T>(string name, float height, bool head) where T : Component, new()
+    private T HitPart<T>(string name, float height, bool head) where T : Component, new()
     {
         GameObject part = Child(name, new Vector3(0f, height, 0f)).gameObject;
         if (head) part.AddComponent<SphereCollider>().radius = 0.15f;

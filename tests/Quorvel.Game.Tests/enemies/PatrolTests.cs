@@ -18,7 +18,7 @@ public sealed class PatrolTests : EnemyStateTest
     {
         Transform post = Stop(6f, 6f);
         var soldier = new SoldierFixture(Vector3.Zero, configure: e => e.PatrollingSettings.Waypoints = new[] { new WaypointBase { Destination = post, WaitTime = 0.5f } });
-        Assert.True(Host.StepUntil(() => Flat(soldier.Root.transform.position, post.position) < EnemyBehaviour.PatrolState.MinStopDistance, 400));
+        Assert.True(Host.StepUntil(() => Flat(soldier.Root.transform.position, post.position) < PatrolRoute.MinStopDistance, 400));
         Host.StepSeconds(0.5f);
         Vector3 standing = soldier.Root.transform.position;
         Host.StepSeconds(3f);

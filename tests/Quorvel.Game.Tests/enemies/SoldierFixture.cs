@@ -6,25 +6,16 @@ namespace Quorvel.Game.Tests.Enemies;
 /// A soldier as the templates build it, reduced to what the brain touches: capsule, animator, agent, eye,
 /// gun with muzzle and bullet template, head and body hit parts, health bar with arrow, blood effect.
 /// </summary>
-public sealed class SoldierFixture : EnemyFixture
+public sealed class SoldierFixture : EnemyFixture<EnemyBehaviour, EnemyDamagableHead, EnemyDamagable, EnemyHealthBar>
 {
-    public readonly EnemyBehaviour Enemy;
     public readonly EnemyWeapon Weapon;
-    public readonly EnemyDamagableHead Head;
-    public readonly EnemyDamagable Body;
-    public readonly EnemyHealthBar Bar;
     public readonly GameObject Gun;
 
     public SoldierFixture(Vector3 position, float yaw = 0f, Action<EnemyBehaviour>? configure = null, float headMultiplier = 3f)
-        : base("Soldier", position, yaw, TestControllers.Soldier(), barHeight: 2.2f)
+        : base("Soldier", position, yaw, TestControllers.Soldier(), eyeHeight: 1.7f, headMultiplier)
     {
-        Enemy = Root.AddComponent<EnemyBehaviour>();
         Enemy.VisionSettings.VisionLayers = EnemyTest.SightLayers;
-        Enemy.VisionSettings.VisionPosition = Child("Eye", new Vector3(0f, 1.7f, 0.1f));
-
-        Head = HitPart<EnemyDamagableHead>("Head", 1.7f, head: true);
-        Head.damageMultiplier = headMultiplier;
-        Body = HitPart<EnemyDamagable>("Body", 1f, head: false);
+        Enemy.VisionSettings.VisionPosition = Eye;
 
         Gun = Child("Gun", new Vector3(0.3f, 1.3f, 0.4f)).gameObject;
         Gun.AddComponent<Rigidbody>();
@@ -42,14 +33,12 @@ public sealed class SoldierFixture : EnemyFixture
 
         Enemy.BloodEffect = Blood;
 
-        Bar = Root.AddComponent<EnemyHealthBar>();
-        Bar.holder = BarHolder;
-        Bar.fillImage = Fill;
         Bar.Arrow = Child("Arrow", new Vector3(0f, 2.5f, 0f)).gameObject;
 
-        configure?.Invoke(Enemy);
-        Root.SetActive(true);
+        Activate(configure);
     }
+
+    public EnemyBehaviour Enemy => Creature;
 
     public string State => Enemy.CurrentStateName;
 }
