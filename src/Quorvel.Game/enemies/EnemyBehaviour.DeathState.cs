@@ -39,7 +39,7 @@ public partial class EnemyBehaviour
                 Destroy(item, dieTime);
             }
 
-            host.onDied?.Invoke();
+            host.RaiseDied();
             Events.EnemyKilled.Call(host);
             ParticleSystem? blood = host.BloodEffect;
             if (blood.Exists()) Destroy(blood.gameObject, blood.duration);

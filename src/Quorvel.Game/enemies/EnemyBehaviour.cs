@@ -6,7 +6,7 @@ namespace Quorvel.Game;
 /// A soldier's brain: a state machine over idle, patrol, search, chase, attack, death and player-died that
 /// perceives the hero by sight, view cone and noise, walks with its navigation agent and fires its gun.
 /// </summary>
-public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreature
+public partial class EnemyBehaviour : EnemyBrain<EnemyBehaviour.EnemyBehaviourState>, IValidatedSettings
 {
     public EnemyVisionSettings VisionSettings = new();
     public EnemyPatrollingSettings PatrollingSettings = new();
@@ -35,27 +35,14 @@ public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreatu
     private const float AnimatorParameterBlendTime = 0.3f;
     private const float TurnLerp = 5f;
 
-    private CharacterController? characterController;
-    private Animator? animator;
-    private NavMeshAgent? navmeshAgent;
-    private PlayerBehaviour? player;
-
-    private readonly StateMachine<EnemyBehaviourState> _states = new();
-    private EnemyBehaviourState? currentState => _states.Current;
     private IdleState? idleState;
     private PatrolState? patrolState;
     private SearchState? searchState;
     private ChaseState? chaseState;
     private AttackState? attackState;
-    private DeathState? deathState;
-    private PlayerDiedState? playerDiedState;
-
-    public float hp = 100f;
     private bool updateSpineIK;
     private Vector3 spineIKLookAt;
 
-    private readonly EnemySight _sight = new();
-    private readonly Action _onPlayerDied;
     private readonly List<Rigidbody> _bodies = new();
     private int _forwardId;
     private int _strafeId;
@@ -64,53 +51,31 @@ public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreatu
     private readonly Func<float> _getStrafe;
     private readonly Action<float> _setStrafe;
     private int _dieId;
-    private bool _started;
-
-    /// <summary>Raised after every bullet hit that was applied.</summary>
-    public event Action? onHpChanged;
-
-    /// <summary>Raised on entering death.</summary>
-    public event Action? onDied;
 
     public EnemyBehaviour()
     {
-        _onPlayerDied = OnPlayerDied;
         _getForward = () => animator.Exists() ? animator.GetFloat(_forwardId) : 0f;
         _setForward = value => { if (animator.Exists()) animator.SetFloat(_forwardId, value); };
         _getStrafe = () => animator.Exists() ? animator.GetFloat(_strafeId) : 0f;
         _setStrafe = value => { if (animator.Exists()) animator.SetFloat(_strafeId, value); };
     }
 
-    public float GetHP() => hp;
-
-    public virtual bool IsAlive() => currentState is null || currentState != deathState;
-
-    /// <summary>The state the soldier is in, for debug views and tests.</summary>
-    public string CurrentStateName => currentState?.GetType().Name ?? "";
-
     /// <summary>The patrol stop being walked to or waited for.</summary>
     internal int PatrolDestinationIndex => patrolState?.Route.DestinationIndex ?? 0;
 
-    /// <summary>Line of sight and view cone data of this soldier, for debug views and per-frame budget checks.</summary>
-    public EnemySight Sight => _sight;
+    private protected override EnemyBehaviourState StartState => HasWaypoints() ? patrolState! : idleState!;
 
-    protected override void Start()
+    private protected override ParticleSystem? HitBloodEffect => BloodEffect;
+
+    private protected override void OnPartsFound()
     {
-        CreateStates();
-        animator = GetComponent<Animator>();
-        characterController = GetComponent<CharacterController>();
-        navmeshAgent = GetComponent<NavMeshAgent>();
-        player = PlayerBehaviour.instance;
         _forwardId = Animator.StringToHash(AnimatorParameters.ForwardHash);
         _strafeId = Animator.StringToHash(AnimatorParameters.StrafeHash);
         _dieId = Animator.StringToHash(AnimatorParameters.DieHash);
-        if (animator is not null) animator.applyRootMotion = false;
-        if (navmeshAgent is not null) navmeshAgent.autoBraking = false;
-        ReportMissingParts();
+    }
 
-        _started = true;
-        if (currentState is null) InitializeStartState();
-
+    private protected override void OnStarted()
+    {
         // The ragdoll rests until death.
         gameObject.GetComponentsInChildren(_bodies, includeInactive: true);
         foreach (Rigidbody body in _bodies) body.isKinematic = true;
@@ -119,21 +84,9 @@ public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreatu
         Events.PlayerDied += _onPlayerDied;
     }
 
-    protected override void Update()
-    {
-        if (!_started) return;
-        _states.Update();
-        EnemyMotion.UpdateGravity(characterController);
-    }
-
     protected override void LateUpdate()
     {
-        if (_started) UpdateSpineIK();
-    }
-
-    protected override void OnDestroy()
-    {
-        Events.PlayerDied -= _onPlayerDied;
+        if (Started) UpdateSpineIK();
     }
 
     /// <summary>Clamps the shot delay and the radii into a consistent order, logging each rule it had to apply.</summary>
@@ -175,38 +128,10 @@ public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreatu
         }
     }
 
-    public void OnBulletHit(PlayerBullet bullet, float damageMultiplier)
-    {
-        CreateStates();
-        if (currentState == deathState) return;
-        hp -= bullet.damage * damageMultiplier;
-        onHpChanged?.Invoke();
-        EnemyHits.Bleed(BloodEffect, bullet);
-        if (hp <= 0f)
-        {
-            ChangeState(deathState!);
-            GamePlay_Quorvel.instance?.DeathEnemy();
-        }
-    }
+    private protected override void OnShotDead() => GamePlay_Quorvel.instance?.DeathEnemy();
 
-    /// <summary>A blast kills whatever the hit points.</summary>
-    public void OnGrenadeHit(AbstractGrenade grenade)
+    private protected override void BuildStates()
     {
-        CreateStates();
-        ChangeState(deathState!);
-    }
-
-    /// <summary>Run over: only a car the hero drives kills.</summary>
-    public void OnVehicleCollision()
-    {
-        CreateStates();
-        if (EnemyHits.IsHeroDriving(player)) ChangeState(deathState!);
-    }
-
-    /// <summary>The state objects live as long as the soldier; a hit before its first frame finds them too.</summary>
-    private void CreateStates()
-    {
-        if (idleState is not null) return;
         idleState = new IdleState(this);
         patrolState = new PatrolState(this);
         searchState = new SearchState(this);
@@ -216,7 +141,7 @@ public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreatu
         playerDiedState = new PlayerDiedState(this);
     }
 
-    private void ReportMissingParts()
+    private protected override void ReportMissingParts()
     {
         if (animator is null) Log.Error($"EnemyBehaviour: '{name}' has no Animator; its animation parameters are not written.");
         if (characterController is null) Log.Error($"EnemyBehaviour: '{name}' has no CharacterController; it cannot strafe or fall.");
@@ -224,21 +149,6 @@ public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreatu
         if (WeaponSettings.Weapon is null) Log.Error($"EnemyBehaviour: '{name}' has no weapon; it cannot shoot.");
         if (player is null) Log.Error($"EnemyBehaviour: '{name}' started without a hero in the scene; it perceives nothing.");
     }
-
-    private void ChangeState(EnemyBehaviourState state) => _states.ChangeState(state);
-
-    private void InitializeStartState()
-    {
-        ChangeState(HasWaypoints() ? patrolState! : idleState!);
-    }
-
-    private void OnPlayerDied()
-    {
-        CreateStates();
-        if (currentState != deathState) ChangeState(playerDiedState!);
-    }
-
-    private void LookAtLerp(Vector3 point, float lerp) => EnemyMotion.LookAtLerp(transform, point, lerp);
 
     private void SetForwardAnimatorParameter(float value) => TweenAnimatorParameter(forwardAnimParamSequenceID, _getForward, _setForward, value);
 
@@ -252,10 +162,6 @@ public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreatu
         StartSequence(sequence).Float(getter, setter, value, AnimatorParameterBlendTime);
     }
 
-    private void StopNavMeshAgent() => EnemyNavigation.Stop(navmeshAgent);
-
-    private void ResumeNavMeshAgent() => EnemyNavigation.Resume(navmeshAgent);
-
     private void SetAgentMotion(float speed, float acceleration)
     {
         if (!navmeshAgent.Exists()) return;
@@ -263,23 +169,11 @@ public partial class EnemyBehaviour : Base, IValidatedSettings, IShootableCreatu
         navmeshAgent.acceleration = acceleration;
     }
 
-    private void SetAgentDestination(Vector3 destination) => EnemyNavigation.SetDestination(navmeshAgent, destination);
-
-    private Vector3 AgentDestination => EnemyNavigation.Destination(navmeshAgent, transform);
-
-    private Vector3 AgentSteeringTarget => EnemyNavigation.SteeringTarget(navmeshAgent, transform);
-
-    private Vector3 PlayerPosition => player.Exists() ? player.GetPosition() : transform.position;
-
-    private float GetDistanceToPlayer() => player.Exists() ? Vector3.Distance(transform.position, player.GetPosition()) : float.PositiveInfinity;
-
     private bool HasWaypoints() => PatrollingSettings.Waypoints is { Length: > 0 };
 
     private bool SearchOn => AI_Behaviour.SearchSettings == SearchSettings.Search;
 
     private bool IsPlayerNoticedByRaycast() => _sight.IsPlayerNoticedByRaycast(player, VisionSettings.VisionPosition, transform.position, VisionSettings.VisionLayers);
-
-    private bool IsPlayerNoiseDetected() => player.Exists() && player.Noise > GetDistanceToPlayer();
 
     private bool IsPlayerInFieldOfView() => _sight.IsPlayerInFieldOfView(transform, player, VisionSettings.fov);
 

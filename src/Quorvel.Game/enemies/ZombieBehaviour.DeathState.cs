@@ -14,7 +14,7 @@ public sealed partial class ZombieBehaviour
             if (host.characterController.Exists()) host.characterController.enabled = false;
             if (host.navmeshAgent.Exists()) host.navmeshAgent.enabled = false;
             if (host.animator.Exists()) host.animator.SetTrigger(DeathHash);
-            host.onDied?.Invoke();
+            host.RaiseDied();
             Events.ZobmieKilled.Call(host);
             ParticleSystem? blood = host.bloodEffect;
             if (blood.Exists()) Destroy(blood.gameObject, blood.duration);

@@ -6,7 +6,7 @@ namespace Quorvel.Game;
 /// A zombie's brain: the soldier's state machine without gun, spine aiming or strafing. It walks its patrol,
 /// runs after a hero it hears or sees, and strikes him at arm's length; its attack clip calls <see cref="OnAttack"/>.
 /// </summary>
-public sealed partial class ZombieBehaviour : Base, IValidatedSettings, IShootableCreature
+public sealed partial class ZombieBehaviour : EnemyBrain<ZombieBehaviour.ZombieBehaviourState>, IValidatedSettings
 {
     /// <summary>View-cone half-angle, degrees.</summary>
     public float fov = 60f;
@@ -31,22 +31,11 @@ public sealed partial class ZombieBehaviour : Base, IValidatedSettings, IShootab
     /// <summary>Seconds between death and removal.</summary>
     public float dieTime = 20f;
 
-    private CharacterController? characterController;
-    private Animator? animator;
-    private NavMeshAgent? navmeshAgent;
-    private PlayerBehaviour? player;
-
-    private readonly StateMachine<ZombieBehaviourState> _states = new();
-    private ZombieBehaviourState? currentState => _states.Current;
     private IdleState? idleState;
     private PatrolState? patrolState;
     private SearchState? searchState;
     private ChaseState? chaseState;
     private AttackState? attackState;
-    private DeathState? deathState;
-    private PlayerDiedState? playerDiedState;
-
-    public float hp = 100f;
 
     private static readonly int WalkHash = Animator.StringToHash("Walk");
     private static readonly int RunHash = Animator.StringToHash("Run");
@@ -60,30 +49,11 @@ public sealed partial class ZombieBehaviour : Base, IValidatedSettings, IShootab
     private const float TurnLerp = 5f;
     private const int MaxBlowColliders = 8;
 
-    private readonly EnemySight _sight = new();
-    private readonly Action _onPlayerDied;
     private readonly Collider[] _blowHits = new Collider[MaxBlowColliders];
     private int _playerLayerMask;
-    private bool _started;
-
-    public event Action? onHpChanged;
-    public event Action? onDied;
-
-    public ZombieBehaviour()
-    {
-        _onPlayerDied = OnPlayerDied;
-    }
-
-    public float GetHP() => hp;
-
-    public bool IsAlive() => currentState is null || currentState != deathState;
-
-    public string CurrentStateName => currentState?.GetType().Name ?? "";
 
     /// <summary>The patrol stop being walked to or waited for.</summary>
     internal int PatrolDestinationIndex => patrolState?.Route.DestinationIndex ?? 0;
-
-    public EnemySight Sight => _sight;
 
     /// <summary>Blows that found the hero, over the zombie's life.</summary>
     public int BlowsLanded { get; private set; }
@@ -93,34 +63,13 @@ public sealed partial class ZombieBehaviour : Base, IValidatedSettings, IShootab
         Events.PlayerDied += _onPlayerDied;
     }
 
-    protected override void Start()
-    {
-        CreateStates();
-        animator = GetComponent<Animator>();
-        characterController = GetComponent<CharacterController>();
-        navmeshAgent = GetComponent<NavMeshAgent>();
-        player = PlayerBehaviour.instance;
-        _playerLayerMask = LayerMask.GetMask(Layers.Player);
-        if (animator is not null) animator.applyRootMotion = false;
-        if (navmeshAgent is not null) navmeshAgent.autoBraking = false;
-        ReportMissingParts();
+    private protected override ZombieBehaviourState StartState => HasWaypoints() ? patrolState! : idleState!;
 
-        _started = true;
-        if (currentState is null) InitializeStartState();
-        Events.ZombieCreated.Call(this);
-    }
+    private protected override ParticleSystem? HitBloodEffect => bloodEffect;
 
-    protected override void Update()
-    {
-        if (!_started) return;
-        _states.Update();
-        EnemyMotion.UpdateGravity(characterController);
-    }
+    private protected override void OnPartsFound() => _playerLayerMask = LayerMask.GetMask(Layers.Player);
 
-    protected override void OnDestroy()
-    {
-        Events.PlayerDied -= _onPlayerDied;
-    }
+    private protected override void OnStarted() => Events.ZombieCreated.Call(this);
 
     /// <summary>Negative radius or die time make no sense; they become 0.</summary>
     public void ValidateSettings()
@@ -150,31 +99,8 @@ public sealed partial class ZombieBehaviour : Base, IValidatedSettings, IShootab
         Array.Clear(_blowHits, 0, count);
     }
 
-    public void OnBulletHit(PlayerBullet bullet, float damageMultiplier)
+    private protected override void BuildStates()
     {
-        CreateStates();
-        if (currentState == deathState) return;
-        hp -= bullet.damage * damageMultiplier;
-        onHpChanged?.Invoke();
-        EnemyHits.Bleed(bloodEffect, bullet);
-        if (hp <= 0f) ChangeState(deathState!);
-    }
-
-    public void OnGrenadeHit(AbstractGrenade grenade)
-    {
-        CreateStates();
-        ChangeState(deathState!);
-    }
-
-    public void OnVehicleCollision()
-    {
-        CreateStates();
-        if (EnemyHits.IsHeroDriving(player)) ChangeState(deathState!);
-    }
-
-    private void CreateStates()
-    {
-        if (idleState is not null) return;
         idleState = new IdleState(this);
         patrolState = new PatrolState(this);
         searchState = new SearchState(this);
@@ -184,7 +110,7 @@ public sealed partial class ZombieBehaviour : Base, IValidatedSettings, IShootab
         playerDiedState = new PlayerDiedState(this);
     }
 
-    private void ReportMissingParts()
+    private protected override void ReportMissingParts()
     {
         if (animator is null) Log.Error($"ZombieBehaviour: '{name}' has no Animator; it cannot play its walk, run or blow.");
         if (characterController is null) Log.Error($"ZombieBehaviour: '{name}' has no CharacterController; it cannot fall.");
@@ -192,51 +118,21 @@ public sealed partial class ZombieBehaviour : Base, IValidatedSettings, IShootab
         if (player is null) Log.Error($"ZombieBehaviour: '{name}' started without a hero in the scene; it perceives nothing.");
     }
 
-    private void ChangeState(ZombieBehaviourState state) => _states.ChangeState(state);
-
-    private void InitializeStartState()
-    {
-        ChangeState(HasWaypoints() ? patrolState! : idleState!);
-    }
-
-    private void OnPlayerDied()
-    {
-        CreateStates();
-        if (currentState != deathState) ChangeState(playerDiedState!);
-    }
-
-    private void LookAtLerp(Vector3 point, float lerp) => EnemyMotion.LookAtLerp(transform, point, lerp);
-
-    private void TurnTowardSteeringTarget()
-        => LookAtLerp(EnemyNavigation.SteeringTarget(navmeshAgent, transform), TurnLerp);
+    private void TurnTowardSteeringTarget() => LookAtLerp(AgentSteeringTarget, TurnLerp);
 
     private void SetBool(int id, bool value)
     {
         if (animator.Exists()) animator.SetBool(id, value);
     }
 
-    private void StopNavMeshAgent() => EnemyNavigation.Stop(navmeshAgent);
-
-    private void ResumeNavMeshAgent() => EnemyNavigation.Resume(navmeshAgent);
-
     private void SetAgentSpeed(float speed)
     {
         if (navmeshAgent.Exists()) navmeshAgent.speed = speed;
     }
 
-    private void SetAgentDestination(Vector3 destination) => EnemyNavigation.SetDestination(navmeshAgent, destination);
-
-    private Vector3 AgentDestination => EnemyNavigation.Destination(navmeshAgent, transform);
-
-    private Vector3 PlayerPosition => player.Exists() ? player.GetPosition() : transform.position;
-
-    private float GetDistanceToPlayer() => player.Exists() ? Vector3.Distance(transform.position, player.GetPosition()) : float.PositiveInfinity;
-
     private bool HasWaypoints() => waypoints is { Length: > 0 };
 
     private bool IsPlayerNoticedByRaycast() => _sight.IsPlayerNoticedByRaycast(player, visionPosition, transform.position, visionLayers);
-
-    private bool IsPlayerNoiseDetected() => player.Exists() && player.Noise > GetDistanceToPlayer();
 
     private bool IsPlayerInFieldOfView() => _sight.IsPlayerInFieldOfView(transform, player, fov);
 
