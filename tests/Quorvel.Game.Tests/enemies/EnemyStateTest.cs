@@ -32,16 +32,26 @@ public abstract class EnemyStateTest : EnemyTest
         return zombie;
     }
 
-    /// <summary>The state after <paramref name="frames"/> more frames.</summary>
-    protected string After(SoldierFixture soldier, int frames)
+    /// <summary>A soldier or a zombie at the origin after its first frame, and a way to read its state.</summary>
+    protected Func<string> Enemy(string kind)
     {
-        Host.Step(frames);
-        return soldier.State;
+        if (kind == "soldier")
+        {
+            SoldierFixture soldier = Soldier();
+            return () => soldier.State;
+        }
+        ZombieFixture zombie = Zombie();
+        return () => zombie.State;
     }
 
-    protected string After(ZombieFixture zombie, int frames)
+    /// <summary>The state after <paramref name="frames"/> more frames.</summary>
+    protected string After(Func<string> state, int frames)
     {
         Host.Step(frames);
-        return zombie.State;
+        return state();
     }
+
+    protected string After(SoldierFixture soldier, int frames) => After(() => soldier.State, frames);
+
+    protected string After(ZombieFixture zombie, int frames) => After(() => zombie.State, frames);
 }

@@ -16,22 +16,6 @@ public sealed class SoldierTransitionTests : EnemyStateTest
     }
 
     [Fact]
-    public void Between35And40MetresAChasingSoldierChasesAndAnAttackingOneAttacks()
-    {
-        SoldierFixture soldier = Soldier();
-        PlaceHero(0f, 45f);
-        Assert.Equal("ChaseState", After(soldier, 1));
-        PlaceHero(0f, 37f);
-        Assert.Equal("ChaseState", After(soldier, 5));
-        PlaceHero(0f, 34f);
-        Assert.Equal("AttackState", After(soldier, 1));
-        PlaceHero(0f, 37f);
-        Assert.Equal("AttackState", After(soldier, 5));
-        PlaceHero(0f, 41f);
-        Assert.Equal("ChaseState", After(soldier, 1));
-    }
-
-    [Fact]
     public void AnAttackingSoldierKeepsAttackingAHeroInSightBeyond150Metres()
     {
         SoldierFixture soldier = Soldier();

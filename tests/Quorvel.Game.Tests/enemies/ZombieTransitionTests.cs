@@ -5,22 +5,6 @@ namespace Quorvel.Game.Tests.Enemies;
 public sealed class ZombieTransitionTests : EnemyStateTest
 {
     [Fact]
-    public void BetweenOneAndTwoMetresAChasingZombieChasesAndAStrikingOneStrikes()
-    {
-        ZombieFixture zombie = Zombie();
-        PlaceHero(0f, 5f);
-        Assert.Equal("ChaseState", After(zombie, 1));
-        PlaceHero(0f, 1.5f);
-        Assert.Equal("ChaseState", After(zombie, 5));
-        PlaceHero(0f, 0.9f);
-        Assert.Equal("AttackState", After(zombie, 1));
-        PlaceHero(0f, 1.5f);
-        Assert.Equal("AttackState", After(zombie, 5));
-        PlaceHero(0f, 2.5f);
-        Assert.Equal("ChaseState", After(zombie, 1));
-    }
-
-    [Fact]
     public void AZombieGoesAfterANoiseEvenBeyondItsDetectionRadius()
     {
         ZombieFixture zombie = Zombie(z => z.playerDetectionRadius = 20f);
