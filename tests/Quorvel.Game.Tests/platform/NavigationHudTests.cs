@@ -69,6 +69,18 @@ public sealed class NavigationHudTests : GameTest
     }
 
     [Fact]
+    public void TheDistanceReadOutBuildsNoTextAnywhereAlongARoute()
+    {
+        Assert.Equal("120 m", DistanceLabels.For(118f));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (float metres = 0f; metres < 3100f; metres += 1f) DistanceLabels.For(metres);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("3000+ m", DistanceLabels.For(5000f));
+        Assert.Same(DistanceLabels.For(118f), DistanceLabels.For(121f));
+    }
+
+    [Fact]
     public void AfterTheLastCheckpointTheArrowShowsTheDestinationThenHides()
     {
         _hud.Player = _player;
