@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
+        ContactPathWarmUp.EnsureDone();
         Jitter = new JWorld();
         Jitter.Gravity = Physics.gravity.ToJ();
         var filter = new CollisionFilter(_contacts);
