@@ -44,6 +44,12 @@ public sealed class Transform : Component
     /// </summary>
     public int Version => unchecked((int)FullVersion);
 
+    /// <summary>
+    /// The latest change stamp here or above, or -1 when the world values are stale (a change since they were
+    /// last worked out), without walking the chain: for caches that only need to know whether to look again.
+    /// </summary>
+    internal long FreshStampOrStale => _worldDirty ? -1 : _freshVersion;
+
     private long FullVersion
     {
         get
@@ -367,19 +373,28 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_worldDirty) return;
-        _freshVersion = FullVersion;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, rotate, translate in one matrix: the rotation's rows scaled, the position as the last row.
+        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.M11 *= _localScale.X; local.M12 *= _localScale.X; local.M13 *= _localScale.X;
+        local.M21 *= _localScale.Y; local.M22 *= _localScale.Y; local.M23 *= _localScale.Y;
+        local.M31 *= _localScale.Z; local.M32 *= _localScale.Z; local.M33 *= _localScale.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (_parent is null)
         {
+            _freshVersion = _stamp;
             _localToWorld = local;
             _worldRotation = _localRotation;
             _lossyScale = _localScale;
         }
         else
         {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
-            _lossyScale = Vectors.Scale(_parent._lossyScale, _localScale);
+            // The parent first: then its version is exact and the chain above is not walked again.
+            Transform parent = _parent;
+            parent.Refresh();
+            _freshVersion = parent._freshVersion > _stamp ? parent._freshVersion : _stamp;
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = Vectors.Scale(parent._lossyScale, _localScale);
         }
         _worldDirty = false;
     }

@@ -38,22 +38,45 @@ public sealed class DrawList
         item.BoneCount = boneCount;
     }
 
-    // Cached delegates: sorting with an IComparer would make a new delegate on every call.
-    private static readonly Comparison<DrawItem> BackToFront = CompareDistance;
-    private static readonly Comparison<DrawItem> FrontToBack = CompareNearFirst;
+    private ulong[] _keys = new ulong[256];
+    private DrawItem[] _sorted = new DrawItem[256];
 
     /// <summary>Opaque order for software and tiled GPUs: nearest first so hidden pixels are never shaded, terrain last (it lies under everything).</summary>
-    public void SortFrontToBack() => _items.AsSpan(0, Count).Sort(FrontToBack);
+    public void SortFrontToBack()
+    {
+        PrepareKeys();
+        for (int i = 0; i < Count; i++)
+        {
+            ulong terrain = _items[i].Material.kind == MaterialKind.Terrain ? 1UL << 63 : 0UL;
+            _keys[i] = terrain | ((ulong)DistanceBits(_items[i].DistanceSq) << 32) | (uint)i;
+        }
+        Reorder();
+    }
 
     /// <summary>Transparent order: farthest first.</summary>
-    public void SortBackToFront() => _items.AsSpan(0, Count).Sort(BackToFront);
-
-    private static int CompareDistance(DrawItem a, DrawItem b) => b.DistanceSq.CompareTo(a.DistanceSq);
-
-    private static int CompareNearFirst(DrawItem a, DrawItem b)
+    public void SortBackToFront()
     {
-        bool ta = a.Material.kind == MaterialKind.Terrain, tb = b.Material.kind == MaterialKind.Terrain;
-        if (ta != tb) return ta ? 1 : -1;
-        return a.DistanceSq.CompareTo(b.DistanceSq);
+        PrepareKeys();
+        for (int i = 0; i < Count; i++) _keys[i] = ((ulong)(int.MaxValue - DistanceBits(_items[i].DistanceSq)) << 32) | (uint)i;
+        Reorder();
     }
+
+    // Items are sorted by keys (distance, then the order they came in) instead of moving whole items while
+    // sorting: an item is a hundred bytes, and a list of hundreds is sorted every frame.
+    private void PrepareKeys()
+    {
+        if (_keys.Length < _items.Length) _keys = new ulong[_items.Length];
+        if (_sorted.Length < _items.Length) _sorted = new DrawItem[_items.Length];
+    }
+
+    private void Reorder()
+    {
+        _keys.AsSpan(0, Count).Sort();
+        for (int i = 0; i < Count; i++) _sorted[i] = _items[(int)(uint)_keys[i]];
+        (_items, _sorted) = (_sorted, _items);
+        Array.Clear(_sorted, 0, Count);
+    }
+
+    /// <summary>A distance's bits, which order as the distances do for non-negative numbers.</summary>
+    private static int DistanceBits(float distance) => BitConverter.SingleToInt32Bits(distance > 0f ? distance : 0f);
 }

@@ -10,7 +10,19 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Never moves after the scene is built: merged into static batches.</summary>
     public bool isStatic;
     /// <summary>Kept but not drawn: another renderer (a combined skinned mesh) draws this part.</summary>
-    public bool forceRenderingOff;
+    public bool forceRenderingOff
+    {
+        get => _renderingOff;
+        set
+        {
+            if (_renderingOff == value) return;
+            _renderingOff = value;
+            // Parts hidden this way leave the frame's list, so thousands of them cost nothing a frame.
+            if (IsEnabledInEngine && !IsDestroyed) EngineLoop.Get<RenderSystem>()?.Refile(this);
+        }
+    }
+
+    [SerializeField] private bool _renderingOff;
 
     private int _boundsVersion = -1;
     private Mesh? _boundsMesh;

@@ -50,6 +50,14 @@ public sealed class RenderSystem : EngineSystem
         _dynamic.Remove(renderer);
     }
 
+    /// <summary>A renderer's <see cref="MeshRenderer.forceRenderingOff"/> changed: it leaves or rejoins the drawn list.</summary>
+    internal void Refile(MeshRenderer renderer)
+    {
+        if (renderer.InStaticBatch) return;
+        if (renderer.forceRenderingOff) _dynamic.Remove(renderer);
+        else if (renderer.RegistryIndex < 0) _pending.Add(renderer);
+    }
+
     internal void RegisterSkinned(SkinnedMeshRenderer renderer) => _skinned.Add(renderer);
 
     internal void UnregisterSkinned(SkinnedMeshRenderer renderer) => _skinned.Remove(renderer);
@@ -82,7 +90,7 @@ public sealed class RenderSystem : EngineSystem
             MeshRenderer r = _pending[i];
             if (!r.IsEnabledInEngine || r.IsDestroyed || r.InStaticBatch || r.RegistryIndex >= 0) continue;
             if (r.isStatic && r.mesh is not null && r.material is not null) _static.Add(r);
-            else
+            else if (!r.forceRenderingOff)
             {
                 _dynamic.Add(r);
                 if (r.mesh is not null && r.material is not null) _backend.Prepare(r.mesh, r.material);
@@ -168,7 +176,7 @@ public sealed class RenderSystem : EngineSystem
             }
             Mesh? mesh = r.mesh;
             Material? material = r.material;
-            if (r.forceRenderingOff || mesh is null || material is null || mesh.triangles.Length == 0) continue;
+            if (mesh is null || material is null || mesh.triangles.Length == 0) continue;
             Bounds bounds = r.bounds;
             bool inView = view.Intersects(bounds);
             bool casts = frame.SunShadows && r.castShadows && !material.transparent && CastsIntoView(view, shadowFrustum, bounds, frame.SunDirection);

@@ -95,6 +95,8 @@ public class RigMeshCombinerTests : EngineTest
         Host.Step();
 
         Assert.Equal(2, _backend.Palettes.Count);
+        // Each rig draws its combined mesh and its shiny part: the clone's combined parts stay hidden too.
+        Assert.Equal(4, _backend.Opaque.Count);
         Matrix4x4[] original = _backend.Palettes.Single(p => p[1].Translation.Z == 10f);
         Matrix4x4[] copy = _backend.Palettes.Single(p => p[1].Translation.Z == 20f);
         Assert.Equal(default, original[0]);
@@ -106,5 +108,30 @@ public class RigMeshCombinerTests : EngineTest
         EngineObject.Destroy(cloneParts.First(r => r.gameObject.name == "Part1").gameObject);
         Host.Step();
         Assert.Equal(default, _backend.Palettes.Single(p => p[0].Translation.Z == 20f)[1]);
+    }
+
+    [Fact]
+    public void ARigAtRestKeepsItsPosesUntilABoneItsRootOrAPartChanges()
+    {
+        (GameObject root, List<MeshRenderer> parts) = Rig(new Vector3(0, 0, 10));
+        RigMeshCombiner.Combine(root, parts);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(new Vector3(0, 1, 10), _backend.Palettes.Single()[1].Translation);
+
+        parts[1].transform.parent!.localPosition = new Vector3(0, 2, 0);
+        Host.Step();
+        Assert.Equal(new Vector3(0, 2, 10), _backend.Palettes.Single()[1].Translation);
+
+        root.transform.position = new Vector3(0, 0, 12);
+        Host.Step();
+        Assert.Equal(new Vector3(0, 2, 12), _backend.Palettes.Single()[1].Translation);
+
+        parts[1].enabled = false;
+        Host.Step();
+        Assert.Equal(default, _backend.Palettes.Single()[1]);
+        parts[1].enabled = true;
+        Host.Step();
+        Assert.Equal(new Vector3(0, 2, 12), _backend.Palettes.Single()[1].Translation);
     }
 }
