@@ -62,4 +62,23 @@ public sealed class EnemyTemplateTests : EnemyTest
         Assert.Null(rifle.transform.parent);
         Assert.True(rifle.transform.position.Y < 0.5f, $"the rifle hangs at {rifle.transform.position}");
     }
+
+    [Fact]
+    public void ADyingSoldiersRifleDropsStraightToTheGroundUnderHisHands()
+    {
+        GameObject soldier = EngineObject.Instantiate(SoldierTemplates.Create(new SoldierProfile(0)), Vector3.Zero, Quaternion.Identity);
+        Host.Step(5);
+        EnemyBehaviour enemy = soldier.GetComponent<EnemyBehaviour>()!;
+        GameObject rifle = enemy.WeaponSettings.Weapon!.gameObject;
+        Vector3 inHands = rifle.transform.position;
+
+        enemy.OnGrenadeHit(null!);
+        Host.StepSeconds(3f);
+
+        Vector3 landed = rifle.transform.position;
+        Assert.True(landed.Y < 0.3f, $"the rifle hangs at {landed}");
+        float drift = Vector2.Distance(new Vector2(landed.X, landed.Z), new Vector2(inHands.X, inHands.Z));
+        Assert.True(drift < 0.75f, $"the rifle was thrown {drift} m from the hands: {inHands} to {landed}");
+        Assert.True(rifle.GetComponent<Rigidbody>()!.velocity.Length() < 0.1f);
+    }
 }

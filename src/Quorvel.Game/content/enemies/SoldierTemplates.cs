@@ -102,6 +102,9 @@ public static class SoldierTemplates
         Transform hold = rig.WeaponHold ?? rig.transform;
         GameObject gun = TemplateParts.Child(hold, "Rifle", Vector3.Zero);
         gun.layer = EnemyLayers.Capsule;
+        // A dropped rifle falls to the ground through the hit volumes: it leaves the hands inside its dying owner's
+        // (and often a neighbour's), and pushing it out of volumes that follow the bones costs a deep contact a step each.
+        Physics.IgnoreLayerCollision(EnemyLayers.Capsule, EnemyLayers.HitParts);
         // One mesh per material: every soldier on the map draws his rifle in two calls.
         TemplateParts.Model(gun.transform, "Metal parts", MetalParts, GunMetal);
         TemplateParts.Model(gun.transform, "Stock", StockPart, GunWood);
