@@ -54,7 +54,7 @@ public sealed class EnemyWeapon : Base
             _reportedMissingBullet = true;
             return true;
         }
-        GameObject bullet = Instantiate(BulletPrefab, muzzle.position, muzzle.rotation);
+        GameObject bullet = PrefabPool.Take(BulletPrefab, muzzle.position, muzzle.rotation);
         EnemyBullet? enemyBullet = bullet.GetComponent<EnemyBullet>();
         if (enemyBullet is not null) enemyBullet.MasterOfBullet = gameObject;
         return true;

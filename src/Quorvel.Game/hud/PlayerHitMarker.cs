@@ -73,9 +73,9 @@ public sealed class PlayerHitMarker : ScreenElement
     {
         PlayerBehaviour? hero = player ??= PlayerBehaviour.instance;
         if (!hero.Exists() || !hitMarkerPrefab.Exists()) return;
-        GameObject marker = Instantiate(hitMarkerPrefab, transform);
+        GameObject marker = PrefabPool.Take(hitMarkerPrefab, transform);
         RectTransform rect = UiElements.RequireRect(marker);
         rect.localRotationDegrees = MarkerRotation(hero.transform, source);
-        Destroy(marker, MarkerLifetime);
+        PrefabPool.Return(marker, MarkerLifetime);
     }
 }

@@ -17,12 +17,12 @@ public abstract class AbstractBullet : Behaviour
     private Vector3 _startPosition;
     private Vector3 _startDirection;
 
-    protected override void Awake()
+    // Shots come from a pool: each one starts over when it is switched on at the muzzle.
+    protected override void OnEnable()
     {
         _startShootTime = Time.timeAsDouble;
         _startPosition = transform.position;
         _startDirection = transform.forward;
-        Destroy(gameObject, lifeTime);
     }
 
     protected override void Update()
@@ -32,10 +32,11 @@ public abstract class AbstractBullet : Behaviour
         {
             InstantiateDecals(hit);
             OnBulletCollision(hit);
-            Destroy(gameObject);
+            PrefabPool.Return(gameObject);
             return;
         }
         transform.position = next;
+        if (Time.timeAsDouble - _startShootTime >= lifeTime) PrefabPool.Return(gameObject);
     }
 
     /// <summary>Where the bullet should be now, computed from its start so the frame rate cannot bend the path.</summary>
@@ -60,9 +61,9 @@ public abstract class AbstractBullet : Behaviour
             for (int j = 0; j < templates.Length; j++)
             {
                 if (templates[j] is null) continue;
-                GameObject mark = Instantiate(templates[j], hit.point, rotation, parent);
+                GameObject mark = PrefabPool.Take(templates[j], hit.point, rotation, parent);
                 ParticleSystem? effect = mark.GetComponent<ParticleSystem>();
-                Destroy(mark, effect is not null ? effect.duration : decals.destroyTime);
+                PrefabPool.Return(mark, effect is not null ? effect.duration : decals.destroyTime);
             }
         }
     }

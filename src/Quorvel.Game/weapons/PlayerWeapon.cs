@@ -102,7 +102,7 @@ public class PlayerWeapon : Base, IValidatedSettings
         }
         if (Vector3.DistanceSquared(positionWhereToFire, Vector3.Zero) < 1e-10f) muzzle.eulerAngles = _emptyFireVector;
         else muzzle.LookAt(positionWhereToFire);
-        Instantiate(BulletPrefab, muzzle.position, muzzle.rotation);
+        PrefabPool.Take(BulletPrefab, muzzle.position, muzzle.rotation);
     }
 
     private void ShutGate(float seconds)

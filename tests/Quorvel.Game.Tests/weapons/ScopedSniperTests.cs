@@ -84,7 +84,8 @@ public sealed class ScopedSniperTests : ShooterTest
         Vector3 last = start;
         Assert.True(Host.StepUntil(() =>
         {
-            if (!bullet) return true;
+            // Spent shots go back to their pool switched off.
+            if (!bullet || !bullet.gameObject.activeSelf) return true;
             last = bullet.transform.position;
             return false;
         }, 60));

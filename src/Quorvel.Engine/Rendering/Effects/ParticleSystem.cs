@@ -106,6 +106,8 @@ public sealed class ParticleSystem : Behaviour, IEffectRenderer
 
     protected override void OnDisable()
     {
+        // Switched off, an effect drops what it showed; switched on again it starts over (pooled sparks, flashes).
+        Stop(clear: true);
         EngineLoop.Get<RenderSystem>()?.UnregisterEffect(this);
         _registered = false;
     }
