@@ -9,16 +9,23 @@ internal sealed class ColliderPairTracker
 {
     private enum EventKind : byte { Enter, Stay, Exit }
 
+    /// <summary>Pairs made ready with the world, so the first bumps and checkpoints of a scene allocate nothing.</summary>
+    private const int ReadyPairs = 32;
+
     private readonly bool _triggers;
-    private readonly Dictionary<ColliderPairKey, ColliderPair> _pairs = new();
-    private readonly Stack<ColliderPair> _pool = new();
-    private readonly List<(ColliderPair Pair, EventKind Kind)> _events = new();
-    private readonly List<ColliderPairKey> _ended = new();
-    private readonly List<ColliderPair> _released = new();
+    private readonly Dictionary<ColliderPairKey, ColliderPair> _pairs = new(ReadyPairs * 2);
+    private readonly Stack<ColliderPair> _pool = new(ReadyPairs * 2);
+    private readonly List<(ColliderPair Pair, EventKind Kind)> _events = new(ReadyPairs * 2);
+    private readonly List<ColliderPairKey> _ended = new(ReadyPairs);
+    private readonly List<ColliderPair> _released = new(ReadyPairs);
     private readonly Collision _collision = new();
     private int _step;
 
-    public ColliderPairTracker(bool triggers) => _triggers = triggers;
+    public ColliderPairTracker(bool triggers)
+    {
+        _triggers = triggers;
+        for (int i = 0; i < ReadyPairs; i++) _pool.Push(new ColliderPair());
+    }
 
     public int PairCount => _pairs.Count;
 

@@ -6,7 +6,7 @@ namespace Quorvel.Engine;
 /// </summary>
 public sealed class Collision
 {
-    private ContactPoint[] _contacts = new ContactPoint[4];
+    private ContactPoint[] _contacts = new ContactPoint[ColliderPair.MaxContacts];
     private Collider? _collider;
 
     /// <summary>The other collider.</summary>

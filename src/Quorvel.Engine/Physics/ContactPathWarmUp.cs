@@ -6,34 +6,49 @@ using JWorld = Jitter2.World;
 namespace Quorvel.Engine;
 
 /// <summary>
-/// Runs the physics library's contact path once per process on a scratch world while the engine starts:
-/// otherwise the first contact of a run sets up the narrow phase and the solver in the middle of play, a
-/// stall of tens of milliseconds and tens of kilobytes at the player's first bump.
+/// Runs the physics library's contact path before play: once per process on a scratch world, which sets up
+/// the narrow phase and the solver (otherwise a stall of tens of milliseconds and tens of kilobytes at the
+/// first bump of a run), and once on each new world while it is still empty, which leaves its contact
+/// bookkeeping sized, so a scene's first contacts allocate nothing either.
 /// </summary>
 internal static class ContactPathWarmUp
 {
     private const float Step = 0.02f;
-    private static bool _done;
+    /// <summary>Far below anything a scene builds.</summary>
+    private const float Depth = -10000f;
+    /// <summary>Boxes on the floor: enough pairs to have met every part of the library's contact table.</summary>
+    private const int Boxes = 48;
+    private static bool _processDone;
 
-    public static void EnsureDone()
+    public static void EnsureProcessDone()
     {
-        if (_done) return;
-        _done = true;
+        if (_processDone) return;
+        _processDone = true;
         using var world = new JWorld();
-        RigidBody floor = world.CreateRigidBody();
-        floor.AddShape(new BoxShape(20f, 1f, 20f));
-        floor.MotionType = MotionType.Static;
-        // One of each primitive the colliders use, resting on the floor.
-        Drop(world, new BoxShape(1f), new JVector(-3f, 0.95f, 0f));
-        Drop(world, new SphereShape(0.5f), new JVector(0f, 0.95f, 0f));
-        Drop(world, new CapsuleShape(0.3f, 1f), new JVector(3f, 1.25f, 0f));
-        for (int i = 0; i < 3; i++) world.Step(Step, false);
+        Prime(world);
     }
 
-    private static void Drop(JWorld world, RigidBodyShape shape, JVector at)
+    /// <summary>Touches a floor with a row of primitives for a few steps, then takes every body out again.</summary>
+    public static void Prime(JWorld world)
+    {
+        var bodies = new List<RigidBody>(Boxes + 3);
+        RigidBody floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(Boxes * 2f + 10f, 1f, 4f));
+        floor.Position = new JVector(0f, Depth, 0f);
+        floor.MotionType = MotionType.Static;
+        bodies.Add(floor);
+        for (int i = 0; i < Boxes; i++) bodies.Add(Drop(world, new BoxShape(1f), new JVector(i * 2f - Boxes, Depth + 0.95f, 0f)));
+        bodies.Add(Drop(world, new SphereShape(0.5f), new JVector(Boxes + 1f, Depth + 0.95f, 0f)));
+        bodies.Add(Drop(world, new CapsuleShape(0.3f, 1f), new JVector(Boxes + 3f, Depth + 1.25f, 0f)));
+        for (int i = 0; i < 3; i++) world.Step(Step, false);
+        for (int i = bodies.Count - 1; i >= 0; i--) world.Remove(bodies[i]);
+    }
+
+    private static RigidBody Drop(JWorld world, RigidBodyShape shape, JVector at)
     {
         RigidBody body = world.CreateRigidBody();
         body.AddShape(shape);
         body.Position = at;
+        return body;
     }
 }

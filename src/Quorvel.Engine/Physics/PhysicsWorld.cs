@@ -36,8 +36,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
-        ContactPathWarmUp.EnsureDone();
+        ContactPathWarmUp.EnsureProcessDone();
         Jitter = new JWorld();
+        ContactPathWarmUp.Prime(Jitter);
         Jitter.Gravity = Physics.gravity.ToJ();
         var filter = new CollisionFilter(_contacts);
         Jitter.BroadPhaseFilter = filter;

@@ -8,7 +8,8 @@ internal sealed class ReceiverSet
 {
     private GameObject? _owner;
     private int _componentCount = -1;
-    private Component[] _items = Array.Empty<Component>();
+    // Room for the usual one or two listeners from the start, so a first contact in play finds it ready.
+    private Component[] _items = new Component[2];
     private int _count;
 
     public ReadOnlySpan<Component> For(GameObject owner)

@@ -38,6 +38,15 @@ public class CallbackTests : PhysicsTest
         public void OnTriggerExit(Collider other) => Events.Add("exit " + other.name);
     }
 
+    private sealed class TriggerCount : Behaviour, ITriggerEnterReceiver, ITriggerExitReceiver
+    {
+        public int Enters, Exits;
+
+        public void OnTriggerEnter(Collider other) => Enters++;
+
+        public void OnTriggerExit(Collider other) => Exits++;
+    }
+
     private sealed class Thrower : Behaviour, ICollisionEnterReceiver
     {
         public void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
@@ -160,5 +169,29 @@ public class CallbackTests : PhysicsTest
 
         Assert.Contains("enter Ground", log.Events);
         Assert.True(Logs.Contains("Thrower.OnCollisionEnter"));
+    }
+
+    [Fact]
+    public void AWorldsFirstTouchingPairsEnterAndExitWithoutAllocating()
+    {
+        var tracker = new ColliderPairTracker(triggers: true);
+        Collider gate = Box("Gate", Vector3.Zero, Vector3.One).GetComponent<Collider>()!;
+        TriggerCount count = gate.gameObject.AddComponent<TriggerCount>();
+        var visitors = new Collider[8];
+        for (int i = 0; i < visitors.Length; i++) visitors[i] = Box("Visitor", new Vector3(i, 0f, 0f), Vector3.One).GetComponent<Collider>()!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tracker.BeginStep();
+        for (int i = 0; i < visitors.Length; i++) tracker.Touch(gate, visitors[i]);
+        tracker.EndStep();
+        tracker.Dispatch();
+        tracker.BeginStep();
+        tracker.EndStep();
+        tracker.Dispatch();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(8, count.Enters);
+        Assert.Equal(8, count.Exits);
     }
 }
