@@ -17,7 +17,7 @@ internal static class RoutineScheduler
     private static List<Routine> _fixedWalk = new();
 
     // Frame deltas such as 0.02 are not exact in binary; a wait that is due within a microsecond is due.
-    private const double TimeTolerance = 1e-6;
+    internal const double TimeTolerance = 1e-6;
 
     public static int ActiveCount => _frame.Count + _endOfFrame.Count + _fixed.Count;
 

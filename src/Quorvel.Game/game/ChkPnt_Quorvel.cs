@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvel.Engine;
 
 namespace Quorvel.Game;
@@ -12,17 +11,22 @@ public sealed class ChkPnt_Quorvel : Behaviour, ITriggerEnterReceiver
     public const string CarTag = "Car";
     public const float VanishDelay = 0.5f;
 
+    // The wait is an alarm rather than a routine, so ringing a checkpoint mid-drive allocates nothing.
+    private GameTimeAlarm _vanish;
+
     public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(CarTag)) return;
         if (GetComponent<AudioSource>() is { } ring) ring.enabled = true;
         GamePlay_Quorvel.SetActive(GamePlay_Quorvel.Child(gameObject, 0), false);
-        StartRoutine(Vanish());
+        _vanish.Set(VanishDelay);
     }
 
-    private IEnumerator Vanish()
+    protected override void Update()
     {
-        yield return new WaitForSeconds(VanishDelay);
-        gameObject.SetActive(false);
+        if (_vanish.Ring()) gameObject.SetActive(false);
     }
+
+    // Switched off before the wait ends, the rest of it does not run.
+    protected override void OnDisable() => _vanish.Clear();
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvel.Engine;
 
 namespace Quorvel.Game;
@@ -16,12 +15,16 @@ public sealed class fortrafficcar_Quorvel : Behaviour, ITriggerEnterReceiver, IT
     /// <summary>The waypoint follower that moves this object along its path.</summary>
     public Behaviour? follower;
 
+    // Each arrival of another vehicle has its own wait; alarms rather than routines, as traffic halts all
+    // through a drive and must allocate nothing. A fifth arrival within five seconds takes the last alarm.
+    private readonly GameTimeAlarm[] _moveOn = new GameTimeAlarm[4];
+
     public void OnTriggerEnter(Collider other)
     {
         bool car = other.CompareTag(CarTag), otherVehicle = other.CompareTag(OtherVehicleTag);
         if (!car && !otherVehicle) return;
         SetMoving(false);
-        if (otherVehicle) StartRoutine(MoveOnLater());
+        if (otherVehicle) _moveOn[FreeAlarm()].Set(OtherVehicleHold);
     }
 
     public void OnTriggerExit(Collider other)
@@ -29,10 +32,23 @@ public sealed class fortrafficcar_Quorvel : Behaviour, ITriggerEnterReceiver, IT
         if (other.CompareTag(CarTag) || other.CompareTag(OtherVehicleTag)) SetMoving(true);
     }
 
-    private IEnumerator MoveOnLater()
+    protected override void Update()
     {
-        yield return new WaitForSeconds(OtherVehicleHold);
-        SetMoving(true);
+        for (int i = 0; i < _moveOn.Length; i++)
+            if (_moveOn[i].Ring()) SetMoving(true);
+    }
+
+    // Switched off before a wait ends, the rest of it does not run.
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < _moveOn.Length; i++) _moveOn[i].Clear();
+    }
+
+    private int FreeAlarm()
+    {
+        for (int i = 0; i < _moveOn.Length; i++)
+            if (!_moveOn[i].IsSet) return i;
+        return _moveOn.Length - 1;
     }
 
     private void SetMoving(bool on)

@@ -52,6 +52,44 @@ public sealed class MissionTriggerTests : GameTest
     }
 
     [Fact]
+    public void RingingACheckpointOrHaltingTrafficForTheSecondVehicleAllocatesNothing()
+    {
+        Collider car = MissionFixture.Tagged("Car", "Car").GetComponent<Collider>()!;
+        Collider escort = MissionFixture.Tagged("Escort", "M10").GetComponent<Collider>()!;
+        (GameObject first, _) = Checkpoint();
+        (GameObject second, _) = Checkpoint();
+        (fortrafficcar_Quorvel traffic, Behaviour follower, _) = Traffic();
+        // The first of each runs its code once.
+        first.GetComponent<ChkPnt_Quorvel>()!.OnTriggerEnter(car);
+        traffic.OnTriggerEnter(escort);
+        Host.StepSeconds(6f);
+
+        ChkPnt_Quorvel checkpoint = second.GetComponent<ChkPnt_Quorvel>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        checkpoint.OnTriggerEnter(car);
+        traffic.OnTriggerEnter(escort);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.False(follower.enabled);
+        Host.StepSeconds(5.1f);
+        Assert.False(second.activeSelf);
+        Assert.True(follower.enabled);
+    }
+
+    [Fact]
+    public void TrafficSwitchedOffWhileHaltedForTheSecondVehicleStaysHaltedWhenSwitchedBackOn()
+    {
+        (fortrafficcar_Quorvel traffic, Behaviour follower, _) = Traffic();
+        traffic.OnTriggerEnter(MissionFixture.Tagged("Escort", "M10").GetComponent<Collider>()!);
+        Host.StepSeconds(1f);
+        traffic.gameObject.SetActive(false);
+        Host.StepSeconds(1f);
+        traffic.gameObject.SetActive(true);
+        Host.StepSeconds(5f);
+        Assert.False(follower.enabled);
+    }
+
+    [Fact]
     public void TrafficHaltedByThePlayersCarWaitsUntilTheCarLeaves()
     {
         (fortrafficcar_Quorvel traffic, Behaviour follower, Animator animator) = Traffic();
