@@ -4,4 +4,7 @@ namespace Quorvel.Game.Bot;
 public static class BotTiming
 {
     public const int FramesBetweenTaps = 30;
+
+    /// <summary>How long a new panel is looked at before its button is pressed.</summary>
+    public const int FramesToReadAScreen = 45;
 }

@@ -25,6 +25,9 @@ public sealed class MissionPlayer
     /// <summary>What the bot last saw on screen, for its log.</summary>
     public string Phase { get; private set; } = "";
 
+    /// <summary>Frames the current <see cref="Phase"/> has been on screen.</summary>
+    private int _framesInPhase;
+
     /// <summary>One look and at most one action; false when nothing in this frame was the mission's (the caller drives or fights).</summary>
     public bool Act(MissionBot bot, GamePlay_Quorvel mission, ScreenButtons screen, float degreesPerAxisUnit)
     {
@@ -32,7 +35,7 @@ public sealed class MissionPlayer
         int level = LvlSlct_Quorvel.LevelNo;
         if (Shown(mission.Complete))
         {
-            Phase = "complete panel";
+            See("complete panel");
             if (_lastPassedSeen != level)
             {
                 _lastPassedSeen = level;
@@ -43,18 +46,18 @@ public sealed class MissionPlayer
         }
         if (Shown(mission.Failed))
         {
-            Phase = "failed panel";
+            See("failed panel");
             if (!bot.StandStillInFights) TapWhenReady(hands, screen.Under(mission.Failed, "Restart") ?? screen.WithCaption("Restart"));
             return true;
         }
         if (Shown(mission.Loading) || Shown(mission.MissPan) || Shown(mission.MissFailPan))
         {
-            Phase = "banner or loading";
+            See("banner or loading");
             return true;
         }
         if (Shown(mission.PauPan))
         {
-            Phase = "paused";
+            See("paused");
             if (_giveUp) TapWhenReady(hands, screen.Under(mission.PauPan, "Restart"));
             else TapWhenReady(hands, screen.Under(mission.PauPan, "Resume") ?? screen.Under(mission.PauPan));
             return true;
@@ -63,34 +66,34 @@ public sealed class MissionPlayer
         if (FightIsStuck(mission))
         {
             // A player whose fight has gone nowhere for minutes (stuck somewhere, no soldier in reach) pauses and restarts.
-            Phase = "restarting a stuck fight";
+            See("restarting a stuck fight");
             _giveUp = true;
             if (!hands.IsBusy && hands.FramesSinceTap >= BotTiming.FramesBetweenTaps && Time.frameCount % 30 == 0) hands.Hold(KeyCode.Escape);
             return true;
         }
         if (ObjectiveShown(mission, level, out GameObject? objective))
         {
-            Phase = "objective";
+            See("objective");
             TapWhenReady(hands, screen.Under(objective) ?? screen.Under(mission.TxtPan));
             return true;
         }
         GameObject? door = level == GamePlay_Quorvel.BoatMission ? mission.BoatBtn : mission.CarDoorBtn;
         if (Shown(door))
         {
-            Phase = "door button";
+            See("door button");
             TapWhenReady(hands, screen.Under(door));
             return true;
         }
         if (Shown(mission.Tpc) && mission.Tpc!.transform.childCount > 0)
         {
-            Phase = "walk";
+            See("walk");
             Transform walker = mission.Tpc.transform.GetChild(0);
             if (GameObject.FindWithTag(ContactTag) is { } contact && Camera.main is { } view)
                 _walker.Walk(hands, walker, view.transform, contact.transform.position, Time.deltaTime, degreesPerAxisUnit);
             return true;
         }
         // The intro plays; the rest (driving, fighting) is the caller's.
-        Phase = Shown(mission.SkipBtn) ? "intro" : "drive or fight";
+        See(Shown(mission.SkipBtn) ? "intro" : "drive or fight");
         return Shown(mission.SkipBtn);
     }
 
@@ -115,8 +118,17 @@ public sealed class MissionPlayer
         return objective.activeInHierarchy;
     }
 
-    private static void TapWhenReady(BotHands hands, Component? button)
+    private void See(string phase)
     {
+        if (phase == Phase) _framesInPhase++;
+        else _framesInPhase = 0;
+        Phase = phase;
+    }
+
+    /// <summary>Taps once the screen has been read and the hands are free.</summary>
+    private void TapWhenReady(BotHands hands, Component? button)
+    {
+        if (_framesInPhase < BotTiming.FramesToReadAScreen) return;
         if (hands.IsBusy || hands.FramesSinceTap < BotTiming.FramesBetweenTaps) return;
         MenuNavigator.Tap(hands, button);
     }
