@@ -12,8 +12,8 @@ using R = Raylib_cs.Raylib;
 namespace Quorvel.Engine.Raylib;
 
 /// <summary>
-/// Draws prepared frames with raylib: shadow depth passes from the sun (the static casters' map when the
-/// frame asks for it, the moving casters' map every frame), the sky, opaque surfaces sorted
+/// Draws prepared frames with raylib: shadow depth passes from the sun (slices of the next static casters'
+/// map when the frame asks for them, the moving casters' map every other frame), the sky, opaque surfaces sorted
 /// by material, transparent ones back to front, then the effect quads. The world is left-handed and the
 /// view matrix mirrors it, so front faces come out clockwise on screen and the front side is culled.
 /// </summary>
@@ -29,7 +29,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly ShaderVariant[] _variants;
     private readonly RlMaterial _skyMaterial;
     private readonly EngineMesh _skyMesh;
-    private readonly RenderTexture2D _shadowTarget;
+    // The static casters' map in use, the one being drawn to follow it, and the moving casters' map.
+    private RenderTexture2D _shadowTarget;
+    private RenderTexture2D _nextShadowTarget;
     private readonly RenderTexture2D _movingShadowTarget;
     private readonly bool _shadowsAvailable;
     private readonly RlTexture _white;
@@ -43,9 +45,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public RaylibRenderBackend()
     {
         _shadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool staticOk);
+        _nextShadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool nextOk);
         _movingShadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool movingOk);
-        _shadowsAvailable = staticOk && movingOk;
-        bool hardware = _shadowsAvailable && GlDirect.UseAsShadowMap(_shadowTarget.Depth.Id) && GlDirect.UseAsShadowMap(_movingShadowTarget.Depth.Id);
+        _shadowsAvailable = staticOk && nextOk && movingOk;
+        bool hardware = _shadowsAvailable && GlDirect.UseAsShadowMap(_shadowTarget.Depth.Id) && GlDirect.UseAsShadowMap(_nextShadowTarget.Depth.Id)
+            && GlDirect.UseAsShadowMap(_movingShadowTarget.Depth.Id);
         _variants = new ShaderVariant[10];
         for (int mode = 0; mode < 6; mode++) _variants[mode] = new ShaderVariant(mode, hardware);
         _variants[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true);
@@ -84,9 +88,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         bool shadows = frame.SunShadows && _shadowsAvailable;
         if (shadows)
         {
-            if (frame.DrawStaticShadows) DrawShadowPass(_shadowTarget, frame.StaticShadowCasters, frame.ShadowViewProjection);
+            // A new static map is drawn a slice a frame beside the one in use, and takes its place when whole.
+            if (frame.DrawStaticShadows)
+                DrawShadowPass(_nextShadowTarget, frame.StaticShadowCasters, frame.StaticShadowViewProjection, frame.ClearStaticShadows);
+            if (frame.StaticShadowsComplete) (_shadowTarget, _nextShadowTarget) = (_nextShadowTarget, _shadowTarget);
             // With nothing moving in the region the moving map is neither drawn nor read.
-            if (frame.DrawMovingShadows) DrawShadowPass(_movingShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection);
+            if (frame.DrawMovingShadows) DrawShadowPass(_movingShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection, clear: true);
             _shadowMapMatrix = frame.ShadowViewProjection;
         }
         int shadowMaps = !shadows ? 0 : frame.ShadowCasters.Count > 0 ? 2 : 1;
@@ -156,10 +163,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawShadowPass(RenderTexture2D target, DrawList casters, in Matrix4x4 shadowViewProjection)
+    private void DrawShadowPass(RenderTexture2D target, DrawList casters, in Matrix4x4 shadowViewProjection, bool clear)
     {
         R.BeginTextureMode(target);
-        R.ClearBackground(new RlColor(255, 255, 255, 255));
+        if (clear) R.ClearBackground(new RlColor(255, 255, 255, 255));
         var camera = new Camera3D(Vector3.Zero, Vectors.Forward, Vectors.Up, 60f, CameraProjection.Perspective);
         R.BeginMode3D(camera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(shadowViewProjection));
@@ -560,6 +567,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         FlushReleases();
         if (_shadowTarget.Id != 0) R.UnloadRenderTexture(_shadowTarget);
+        if (_nextShadowTarget.Id != 0) R.UnloadRenderTexture(_nextShadowTarget);
         if (_movingShadowTarget.Id != 0) R.UnloadRenderTexture(_movingShadowTarget);
         foreach (ShaderVariant v in _variants) v.Unload();
     }

@@ -19,25 +19,32 @@ public sealed class RenderFrame
     public Color SunColor = Color.White;
     public bool SunShadows;
     /// <summary>
-    /// The map of things that never move is drawn again this frame (into its own map, from
-    /// <see cref="StaticShadowCasters"/>); on other frames the kept one is used. The region only moves in
-    /// coarse steps, so that is rare. Moving casters (<see cref="ShadowCasters"/>) go into a second map.
+    /// Part of the map of things that never move is drawn this frame, from <see cref="StaticShadowCasters"/>
+    /// with <see cref="StaticShadowViewProjection"/>, into the second static map (the one not in use). A new
+    /// region is drawn a slice a frame over a few frames; the region only moves in coarse steps, so that is rare.
+    /// Moving casters (<see cref="ShadowCasters"/>) go into a map of their own.
     /// </summary>
     public bool DrawStaticShadows;
+    /// <summary>The second static map is cleared before this frame's slice: a new one is begun.</summary>
+    public bool ClearStaticShadows;
+    /// <summary>After this frame's slice the second static map is whole and becomes the one in use.</summary>
+    public bool StaticShadowsComplete;
+    /// <summary>The region the static slices are drawn for (row-vector form).</summary>
+    public Matrix4x4 StaticShadowViewProjection;
     /// <summary>
-    /// The moving casters' map is drawn again this frame: every other frame (and with every static redraw, so
-    /// both maps share one matrix); between, the last one is used, so moving shadows trail by at most a frame.
+    /// The moving casters' map is drawn again this frame: every other frame (and when a new static map comes
+    /// into use, so both maps share one matrix); between, the last one is used, so moving shadows trail by at most a frame.
     /// </summary>
     public bool DrawMovingShadows;
     public float ShadowStrength = 0.8f;
-    /// <summary>Light view-projection for the shadow map (row-vector form).</summary>
+    /// <summary>Light view-projection of the maps in use this frame, and of the moving map (row-vector form).</summary>
     public Matrix4x4 ShadowViewProjection;
 
     public readonly DrawList Opaque = new();
     public readonly DrawList Transparent = new();
     /// <summary>Casters that move (or might), for the moving map.</summary>
     public readonly DrawList ShadowCasters = new();
-    /// <summary>The static batches' casters in the whole shadow region; filled only on frames that redraw the static map.</summary>
+    /// <summary>This frame's slice of the static casters of the region being drawn; empty on frames that draw none.</summary>
     public readonly DrawList StaticShadowCasters = new();
     public readonly EffectBatch Effects = new();
 
@@ -48,6 +55,8 @@ public sealed class RenderFrame
     {
         HasCamera = false;
         DrawStaticShadows = false;
+        ClearStaticShadows = false;
+        StaticShadowsComplete = false;
         DrawMovingShadows = false;
         Opaque.Clear();
         Transparent.Clear();

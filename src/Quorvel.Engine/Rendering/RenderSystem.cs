@@ -18,9 +18,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<IEffectRenderer> _effects = new();
     private readonly StaticBatcher _static = new();
     private IRenderBackend _backend = new NullRenderBackend();
-    private bool _staticShadowsValid;
-    private Matrix4x4 _staticShadowRegion;
-    private int _staticShadowVersion;
+    private readonly StaticShadowMap _staticShadows = new();
     private bool _movingShadowsValid;
     private int _framesSinceMovingShadows;
 
@@ -36,7 +34,8 @@ public sealed class RenderSystem : EngineSystem
             _static.ReleaseParts(_backend);
             _backend = value ?? new NullRenderBackend();
             // A new backend has no kept shadow maps yet.
-            _staticShadowsValid = _movingShadowsValid = false;
+            _staticShadows.Invalidate();
+            _movingShadowsValid = false;
         }
     }
 
@@ -123,7 +122,8 @@ public sealed class RenderSystem : EngineSystem
             frame.ShadowStrength = Mathf.Clamp01(sun.shadowStrength);
             if (frame.SunShadows)
             {
-                frame.ShadowViewProjection = ShadowMatrix(camPos, frame.CameraForward, frame.SunDirection, RenderSettings.shadowDistance);
+                Matrix4x4 region = ShadowMatrix(camPos, frame.CameraForward, frame.SunDirection, RenderSettings.shadowDistance);
+                frame.ShadowViewProjection = _staticShadows.Plan(frame, region, _static);
                 shadowFrustum = Frustum.FromMatrix(frame.ShadowViewProjection);
             }
         }
@@ -147,23 +147,7 @@ public sealed class RenderSystem : EngineSystem
             }
         }
 
-        // The static map is kept until the region, the sun or the merged meshes change. It holds every static
-        // caster of the region, not only those that reach today's view: the camera turns under a kept map.
-        frame.DrawStaticShadows = frame.SunShadows && (!_staticShadowsValid || frame.ShadowViewProjection != _staticShadowRegion
-            || _static.Version != _staticShadowVersion);
-        _staticShadowsValid = frame.SunShadows;
-        if (frame.DrawStaticShadows)
-        {
-            _staticShadowRegion = frame.ShadowViewProjection;
-            _staticShadowVersion = _static.Version;
-            IReadOnlyList<StaticBatch> casters = _static.Casters;
-            for (int b = 0; b < casters.Count; b++)
-            {
-                List<Mesh> parts = casters[b].Parts;
-                for (int p = 0; p < parts.Count; p++)
-                    if (shadowFrustum.Intersects(parts[p].bounds)) frame.StaticShadowCasters.Add(parts[p], casters[b].Material, Matrix4x4.Identity, 0f);
-            }
-        }
+        if (!frame.SunShadows) _staticShadows.Invalidate();
 
         for (int i = _dynamic.Count - 1; i >= 0; i--)
         {
@@ -213,7 +197,7 @@ public sealed class RenderSystem : EngineSystem
         frame.Transparent.SortBackToFront();
         RenderStats.VisibleRenderers = visible;
         bool moving = frame.SunShadows && frame.ShadowCasters.Count > 0;
-        frame.DrawMovingShadows = moving && (!_movingShadowsValid || _framesSinceMovingShadows >= 1 || frame.DrawStaticShadows);
+        frame.DrawMovingShadows = moving && (!_movingShadowsValid || _framesSinceMovingShadows >= 1 || frame.StaticShadowsComplete);
         _framesSinceMovingShadows = frame.DrawMovingShadows ? 0 : _framesSinceMovingShadows + 1;
         _movingShadowsValid = moving;
         int movingVertices = frame.DrawMovingShadows ? CountVertices(frame.ShadowCasters) : 0;
@@ -311,6 +295,7 @@ public sealed class RenderSystem : EngineSystem
         _dynamic.Clear();
         _skinned.Clear();
         _effects.Clear();
+        _staticShadows.Invalidate();
         Camera.ResetAll();
         Light.ResetAll();
         RenderSettings.Reset();

@@ -184,5 +184,57 @@ public class RenderSystemTests : EngineTest
         Assert.Equal(new[] { both, none, moving, both, both }, seen);
     }
 
+    [Fact]
+    public void ARegionStepDrawsTheNewStaticMapOverSeveralFramesWhileTheOldOneStaysInUse()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+        // One static cube in each of six cells around the view, so the map is drawn from six merged casters.
+        foreach (float x in new[] { -20f, 20f })
+            foreach (float z in new[] { -10f, 40f, 100f }) Cube(new Vector3(x, 0, z), isStatic: true);
+        Cube(new Vector3(-2, 0, 12));
+        RenderFrame frame = EngineLoop.Require<RenderSystem>().Frame;
+        Host.Step();
+        int casters = frame.StaticShadowCasters.Count;
+        Assert.Equal(6, casters);
+        Assert.True(frame.StaticShadowsComplete);
+        Host.Step();
+        Assert.False(frame.DrawStaticShadows);
+
+        // Creep until the region steps, then watch the new map being drawn.
+        Matrix4x4 inUse = frame.ShadowViewProjection;
+        Transform cam = Camera.main!.transform;
+        for (int m = 1; m <= 20 && !frame.DrawStaticShadows; m++)
+        {
+            cam.position = new Vector3(m * 0.5f, 0, 0);
+            Host.Step();
+        }
+        Assert.True(frame.ClearStaticShadows);
+        var slices = new List<int>();
+        while (true)
+        {
+            Assert.True(frame.DrawStaticShadows);
+            slices.Add(frame.StaticShadowCasters.Count);
+            if (frame.StaticShadowsComplete) break;
+            Assert.Equal(inUse, frame.ShadowViewProjection);
+            Host.Step();
+        }
+        Assert.Equal(casters, slices.Sum());
+        Assert.InRange(slices.Count, 2, StaticShadowMap.SliceFrames);
+        Assert.All(slices, n => Assert.True(n < casters));
+        // The new map comes into use with a moving map drawn for the same region, then both are kept.
+        Assert.Equal(frame.StaticShadowViewProjection, frame.ShadowViewProjection);
+        Assert.True(frame.DrawMovingShadows);
+        Host.Step();
+        Assert.False(frame.DrawStaticShadows);
+
+        // A jump of tens of metres leaves nothing of the old map to show: the new one is drawn whole at once.
+        cam.position = new Vector3(0, 0, -40f);
+        Host.Step();
+        Assert.True(frame.StaticShadowsComplete);
+        Assert.Equal(frame.StaticShadowViewProjection, frame.ShadowViewProjection);
+    }
+
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
 }
