@@ -1,8 +1,9 @@
 namespace Quorvel.Engine;
 
 /// <summary>
-/// The behaviours that get one kind of frame callback. Removal leaves a hole that is compacted after
-/// the walk, so callbacks may enable, disable and destroy freely while the list is being walked.
+/// The behaviours that get one kind of frame callback. Removal leaves a hole, closed up all at once before
+/// the next walk: callbacks may enable, disable and destroy freely while the list is being walked, and
+/// thirty deaths in one blast close the list up once, not thirty times.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -19,6 +20,7 @@ internal sealed class BehaviourList
     public void Add(Behaviour b)
     {
         if (b.ListSlots[_slot] >= 0) return;
+        if (_count == _items.Length && _holes > 0 && _walking == 0) Compact();
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         b.ListSlots[_slot] = _count;
         _items[_count++] = b;
@@ -31,7 +33,6 @@ internal sealed class BehaviourList
         _items[index] = null;
         b.ListSlots[_slot] = -1;
         _holes++;
-        if (_walking == 0) Compact();
     }
 
     /// <summary>Walks the behaviours present when the walk began; ones added meanwhile wait for the next walk.</summary>
@@ -42,6 +43,7 @@ internal sealed class BehaviourList
 
     private void Walk(int kind, bool onlyRunningWhilePaused)
     {
+        if (_walking == 0 && _holes > 0) Compact();
         int end = _count;
         _walking++;
         try
@@ -69,7 +71,6 @@ internal sealed class BehaviourList
         {
             _walking--;
         }
-        if (_walking == 0 && _holes > 0) Compact();
     }
 
     private static string SafeName(Behaviour b) => b.IsAttached ? b.gameObject.name : "?";
