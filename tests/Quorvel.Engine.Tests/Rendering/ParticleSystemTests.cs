@@ -119,4 +119,40 @@ public class ParticleSystemTests : EngineTest
         Assert.Equal(30, backend.EffectQuads);
         Assert.Equal(1, backend.EffectGroups);
     }
+
+    [Theory]
+    [InlineData(500, 300, 300)]
+    [InlineData(40, 300, 40)]
+    public void EmittingPastTheLimitStopsAtIt(int limit, int emitted, int expected)
+    {
+        ParticleSystem p = System(s => { s.maxParticles = limit; s.startLifetime = new MinMax(100f); s.rateOverTime = 0f; });
+        p.Emit(emitted / 2);
+        p.Emit(emitted - emitted / 2);
+        Assert.Equal(expected, p.particleCount);
+    }
+
+    [Fact]
+    public void SwitchedOffAnEffectDropsItsParticlesAndSwitchedOnItStartsOver()
+    {
+        ParticleSystem p = System(s =>
+        {
+            s.playOnAwake = true;
+            s.loop = false;
+            s.duration = 0.2f;
+            s.rateOverTime = 0f;
+            s.bursts = new[] { new ParticleBurst(0f, 12) };
+            s.startLifetime = new MinMax(5f);
+        });
+        Host.Step();
+        Assert.Equal(12, p.particleCount);
+        Host.StepSeconds(0.5f);
+        Assert.False(p.isEmitting);
+
+        p.gameObject.SetActive(false);
+        Assert.Equal(0, p.particleCount);
+        p.gameObject.SetActive(true);
+        Host.Step();
+        Assert.True(p.isEmitting);
+        Assert.Equal(12, p.particleCount);
+    }
 }

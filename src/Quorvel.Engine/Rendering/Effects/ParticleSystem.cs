@@ -208,7 +208,7 @@ public sealed class ParticleSystem : Behaviour, IEffectRenderer
 
     private void Spawn()
     {
-        if (_count >= _particles.Length) return;
+        if (_count >= _particles.Length && !Grow()) return;
         Transform t = transform;
         Vector3 localDir, localPos;
         switch (shape)
@@ -249,16 +249,35 @@ public sealed class ParticleSystem : Behaviour, IEffectRenderer
         p.Color = Color.Lerp(startColor, startColorAlternative, GameRandom.Value);
     }
 
+    private const int FirstCapacity = 16;
+
+    private int Capacity => Math.Clamp(maxParticles, 1, EffectGroup.MaxQuads);
+
+    /// <summary>
+    /// The particle store starts small and grows with what the effect really shows (most never come near their
+    /// limit); a limit lowered below what is stored cuts the store down.
+    /// </summary>
     private void EnsureCapacity()
     {
-        int wanted = Math.Clamp(maxParticles, 1, EffectGroup.MaxQuads);
-        if (_particles.Length != wanted)
-        {
-            var bigger = new Particle[wanted];
-            Array.Copy(_particles, bigger, Math.Min(_count, wanted));
-            _count = Math.Min(_count, wanted);
-            _particles = bigger;
-        }
+        int capacity = Capacity;
+        if (_particles.Length > capacity) Resize(capacity);
+        else if (_particles.Length == 0) Resize(Math.Min(FirstCapacity, capacity));
+    }
+
+    private bool Grow()
+    {
+        int capacity = Capacity;
+        if (_particles.Length >= capacity) return false;
+        Resize(Math.Min(capacity, Math.Max(FirstCapacity, _particles.Length * 2)));
+        return true;
+    }
+
+    private void Resize(int length)
+    {
+        var store = new Particle[length];
+        Array.Copy(_particles, store, Math.Min(_count, length));
+        _count = Math.Min(_count, length);
+        _particles = store;
     }
 
     void IEffectRenderer.AppendTo(EffectBatch batch, in Frustum frustum)
