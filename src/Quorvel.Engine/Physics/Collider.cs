@@ -26,6 +26,8 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltTurn = Quaternion.Identity;
     internal int QueryStamp;
+    /// <summary>Touching pairs this collider is in, so leaving the world looks through the pairs only when it has some.</summary>
+    internal int ContactPairs, TriggerPairs;
     internal readonly ReceiverSet Receivers = new();
 
     /// <summary>A trigger reports overlaps but never pushes anything.</summary>
@@ -136,6 +138,7 @@ public abstract class Collider : Behaviour
         OwnBody = null;
         Shapes.Clear();
         SyncedVersion = int.MinValue;
+        ContactPairs = TriggerPairs = 0;
     }
 
     /// <summary>Sizes must stay positive and finite for the shape library; bad values are refused with a log line.</summary>

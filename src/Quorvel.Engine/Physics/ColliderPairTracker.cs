@@ -42,6 +42,8 @@ internal sealed class ColliderPairTracker
             pair = _pool.Count > 0 ? _pool.Pop() : new ColliderPair();
             if (ColliderPairKey.IsFirst(a, b)) pair.Init(a, b); else pair.Init(b, a);
             _pairs.Add(key, pair);
+            PairsOf(a)++;
+            PairsOf(b)++;
         }
         if (pair.SeenStep != _step)
         {
@@ -75,6 +77,7 @@ internal sealed class ColliderPairTracker
                 _ended.Add(entry.Key);
                 if (pair.Touching) _events.Add((pair, EventKind.Exit));
                 _released.Add(pair);
+                Unpair(pair);
             }
         }
         for (int i = 0; i < _ended.Count; i++) _pairs.Remove(_ended[i]);
@@ -84,12 +87,14 @@ internal sealed class ColliderPairTracker
     /// <summary>A collider left the world: its pairs end now (exit is delivered with the next callbacks).</summary>
     public void Forget(Collider c)
     {
+        if (PairsOf(c) == 0) return;
         foreach (KeyValuePair<ColliderPairKey, ColliderPair> entry in _pairs)
         {
             if (!entry.Value.Involves(c)) continue;
             _ended.Add(entry.Key);
             if (entry.Value.Touching) _events.Add((entry.Value, EventKind.Exit));
             _released.Add(entry.Value);
+            Unpair(entry.Value);
         }
         for (int i = 0; i < _ended.Count; i++) _pairs.Remove(_ended[i]);
         _ended.Clear();
@@ -132,10 +137,19 @@ internal sealed class ColliderPairTracker
 
     public void Clear()
     {
+        foreach (KeyValuePair<ColliderPairKey, ColliderPair> entry in _pairs) Unpair(entry.Value);
         _pairs.Clear();
         _events.Clear();
         _released.Clear();
         _ended.Clear();
+    }
+
+    private ref int PairsOf(Collider c) => ref _triggers ? ref c.TriggerPairs : ref c.ContactPairs;
+
+    private void Unpair(ColliderPair pair)
+    {
+        PairsOf(pair.A)--;
+        PairsOf(pair.B)--;
     }
 
     private static bool IsResting(Collider c)

@@ -354,6 +354,9 @@ public sealed class PhysicsWorld : EngineSystem
             com = total > 0f ? sum / total : Vector3.Zero;
         }
         rb.ComOffset = com;
+        // Placed before its shapes go in, so each enters the broadphase once, where it belongs.
+        body.Position = (p + Vector3.Transform(com, q)).ToJ();
+        body.Orientation = q.ToJ();
 
         PhysicsMaterial? material = null;
         for (int i = 0; i < rb.Colliders.Count; i++)
@@ -373,8 +376,6 @@ public sealed class PhysicsWorld : EngineSystem
             if (material is null && !c.isTrigger) material = c.sharedMaterial;
         }
         SetMass(rb);
-        body.Position = (p + Vector3.Transform(com, q)).ToJ();
-        body.Orientation = q.ToJ();
         ApplyMaterial(body, material);
         rb.SyncedVersion = t.Version;
     }
@@ -470,8 +471,11 @@ public sealed class PhysicsWorld : EngineSystem
         Transform t = rb.transform;
         Vector3 p = t.position;
         Quaternion q = t.rotation;
-        body.Position = (p + Vector3.Transform(rb.ComOffset, q)).ToJ();
-        body.Orientation = q.ToJ();
+        JVector position = (p + Vector3.Transform(rb.ComOffset, q)).ToJ();
+        JQuaternion orientation = q.ToJ();
+        // Moving a body refits its shapes in the broadphase: skip it when the body already is there.
+        if (body.Position != position) body.Position = position;
+        if (body.Orientation != orientation) body.Orientation = orientation;
         rb.StepPosition = rb.PreviousStepPosition = p;
         rb.StepRotation = rb.PreviousStepRotation = q;
         rb.HasMoveTarget = false;
