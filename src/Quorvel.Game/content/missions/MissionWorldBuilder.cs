@@ -35,12 +35,23 @@ public static class MissionWorldBuilder
     private static void BuildGround(Transform root)
     {
         float width = QuayEdge - WestEdge, centreX = (QuayEdge + WestEdge) / 2f;
-        StaticGeometry.Create("Outskirts", root, MaterialLibrary.Grass,
-            b => b.AddPlane(new Vector3(centreX, 0f, 0f), new Vector2(width, HalfDepth * 2f), 1f), castShadows: false);
+        // Grass only where the town and the quay leave the ground bare: under them it would be shaded and
+        // then drawn over, across half the screen while driving.
+        float inner = TownBuilder.BuiltHalfWidth;
+        StaticGeometry.Create("Outskirts", root, MaterialLibrary.Grass, b =>
+        {
+            AddGround(b, WestEdge, -inner, -HalfDepth, HalfDepth);
+            AddGround(b, inner, TownBuilder.Extent, -HalfDepth, HalfDepth);
+            AddGround(b, -inner, inner, -HalfDepth, -inner);
+            AddGround(b, -inner, inner, inner, HalfDepth);
+        }, castShadows: false);
         StaticGeometry.Create("Quay", root, MaterialLibrary.Paving,
             b => b.AddBox(new Vector3((TownBuilder.Extent + QuayEdge) / 2f, -0.5f, 0f), new Vector3(QuayEdge - TownBuilder.Extent, 1.04f, HalfDepth * 2f), worldUv: true));
         Solid(root, "Ground", new Vector3(centreX, -1f, 0f), new Vector3(width, 2f, HalfDepth * 2f));
     }
+
+    private static void AddGround(MeshBuilder b, float x0, float x1, float z0, float z1)
+        => b.AddPlane(new Vector3((x0 + x1) / 2f, 0f, (z0 + z1) / 2f), new Vector2(x1 - x0, z1 - z0), 1f);
 
     /// <summary>The town's blocks as solid boxes, so cars and walkers keep to the streets and sidewalks.</summary>
     private static void BuildBlocks(Transform root)

@@ -13,6 +13,8 @@ public static class TownBuilder
     public const float RoadHalfWidth = 4.5f;
     public const float SidewalkWidth = 3f;
     public const float Extent = 78f;
+    /// <summary>Half the width of the square the streets, sidewalks and yards cover without a gap (whole metres, inside the outer sidewalks).</summary>
+    public const float BuiltHalfWidth = 67f;
 
     private static readonly StreetGrid Grid = new(StreetLines, RoadHalfWidth, SidewalkWidth, Extent);
 
