@@ -13,12 +13,15 @@ public sealed class MenuNavigatorTests : MenuSceneTest
     {
         SceneManager.Register(SceneCatalog.Boot);
         AdSdk.StartupSimulation = new AdSimSettings { FillRate = 0.5f, ShowFailureRate = 0.5f, CloseButtonSeconds = 1f };
-        AdSdk.AutoViewer = true;
     }
 
-    [Fact]
-    public void FromBootTheBotAcceptsNamesItselfAndStartsTheFirstMission()
+    /// <summary>Without the automatic viewer (a window), the bot itself answers the consent form and closes each advert.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FromBootTheBotAcceptsNamesItselfAndStartsTheFirstMission(bool advertsAnswerThemselves)
     {
+        AdSdk.AutoViewer = advertsAnswerThemselves;
         var hands = new BotHands();
         EngineBackends.Install(new BotInputBackend(Pointer, hands));
         MissionBot.Launch(hands).QuitWhenDone = false;
@@ -29,6 +32,7 @@ public sealed class MenuNavigatorTests : MenuSceneTest
         Assert.Equal(1, SettingsStore.GetInt(StoredKeys.ProfileSaved));
         Assert.Equal(MenuNavigator.ProfileName, SettingsStore.GetString(StoredKeys.UserName));
         Assert.Equal(0, LvlSlct_Quorvel.LevelNo);
+        Assert.Null(AdSdk.CurrentFullScreen);
         AssertNoException();
     }
 }

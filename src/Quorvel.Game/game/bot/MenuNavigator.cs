@@ -5,7 +5,7 @@ namespace Quorvel.Game.Bot;
 
 /// <summary>
 /// Goes through the screens before a mission as a first-time player would: accepts the privacy
-/// notice, types a name into the profile and saves it, presses play, picks the story mode and taps
+/// notice and the consent form, types a name into the profile and saves it, presses play, picks the story mode and taps
 /// the card of the mission to play.
 /// </summary>
 public sealed class MenuNavigator
@@ -21,6 +21,8 @@ public sealed class MenuNavigator
     {
         if (hands.IsBusy || hands.FramesSinceTap < BotTiming.FramesBetweenTaps) return;
         if (TapCaption(hands, screen, "Accept")) return;
+        // The consent form of the advertising layer, in a window where a person answers it.
+        if (TapCaption(hands, screen, "Consent")) return;
         if (FillProfileName(hands)) return;
         if (TapCaption(hands, screen, "Save")) return;
         if (TapCaption(hands, screen, "Play")) return;

@@ -64,6 +64,8 @@ public sealed class MissionBot : Behaviour
         var go = new GameObject("Mission Bot");
         DontDestroyOnLoad(go);
         MissionBot bot = go.AddComponent<MissionBot>();
+        // A full-screen advert pauses the game; the player's hand still has to close it.
+        bot.runsWhilePaused = true;
         bot.Hands = hands;
         Instance = bot;
         Log.Info("MissionBot: playing through the input layer.");
@@ -85,6 +87,13 @@ public sealed class MissionBot : Behaviour
 
     protected override void Update()
     {
+        // An advert is up, over a menu or a mission: close it once it offers a close button, as a player would.
+        if (AdSdk.CurrentFullScreen is not null)
+        {
+            if (!Hands.IsBusy && Hands.FramesSinceTap >= BotTiming.FramesBetweenTaps) MenuNavigator.TapCaption(Hands, _screen, "Close");
+            return;
+        }
+        if (Application.isPaused) return;
         string scene = SceneManager.GetActiveScene().name;
         if (scene == SceneCatalog.Splash.Name || scene == SceneCatalog.MainMenu.Name)
         {
@@ -95,12 +104,6 @@ public sealed class MissionBot : Behaviour
                 return;
             }
             _menus.Act(Hands, _screen, NextMission);
-            return;
-        }
-        if (AdSdk.CurrentFullScreen is not null)
-        {
-            // An advert is up: close it once it offers a close button, as a player would.
-            if (!Hands.IsBusy && Hands.FramesSinceTap >= BotTiming.FramesBetweenTaps) MenuNavigator.TapCaption(Hands, _screen, "Close");
             return;
         }
         if (GamePlay_Quorvel.instance is { } mission && mission)
