@@ -54,12 +54,13 @@ public sealed class GrenadeQuickBenchmark : IQuickBenchmark
                 foreach (EnemyBehaviour e in squad) if (Vector3.Distance(e.transform.position, centre) < 4.5f) inReach++;
                 PlayerGrenade grenade = EngineObject.Instantiate(grenadeTemplate, centre, Quaternion.Identity).GetComponent<PlayerGrenade>()!;
                 session.Step(1);
+                // The blast and the whole frame after it: the deaths' first animation and the dropped rifles' first step.
                 long blastStart = Stopwatch.GetTimestamp();
                 grenade.Explode();
                 session.Step(1);
                 blastMillis[trial] = Stopwatch.GetElapsedTime(blastStart).TotalMilliseconds;
                 foreach (EnemyBehaviour e in squad) if (!e.IsAlive()) killed++;
-                session.Step(300); // the dead are carried off before the next squad
+                session.Step(300); // the dead lie for their 12 s: the next two blasts go off with them still about
             }
             // The first blasts pay for compiling the death, ragdoll and effect code; the figure is a warm game's.
             double[] warm = blastMillis[WarmUpBlasts..];
