@@ -11,6 +11,8 @@ public sealed class PrefabPool : EngineSystem
 {
     private readonly Dictionary<GameObject, Stack<GameObject>> _free = new();
     private readonly List<(PooledCopy Copy, int Use, double Due)> _delayed = new();
+    private readonly List<GameObject> _emptied = new();
+    private readonly List<GameObject> _kept = new();
 
     private static PrefabPool Instance => EngineLoop.Require<PrefabPool>();
 
@@ -50,7 +52,7 @@ public sealed class PrefabPool : EngineSystem
         else Instance._delayed.Add((pooled, pooled.Use, Time.timeAsDouble + delay));
     }
 
-    /// <summary>Copies stored for a template and ready to be taken (destroyed ones still counted until a take skips them).</summary>
+    /// <summary>Copies stored for a template and ready to be taken (one destroyed since counts until a take or a scene change drops it).</summary>
     public static int StoredCount(GameObject template)
         => Instance._free.TryGetValue(template, out Stack<GameObject>? stack) ? stack.Count : 0;
 
@@ -101,6 +103,28 @@ public sealed class PrefabPool : EngineSystem
             _delayed.RemoveAt(i);
             if (copy && copy.Use == use) Store(copy);
         }
+    }
+
+    /// <summary>The scene's copies went with it: let go of them, and of templates left with none.</summary>
+    public override void OnSceneUnloaded(Scene scene)
+    {
+        _delayed.RemoveAll(static d => !d.Copy);
+        _emptied.Clear();
+        foreach (KeyValuePair<GameObject, Stack<GameObject>> entry in _free)
+        {
+            Stack<GameObject> stack = entry.Value;
+            _kept.Clear();
+            while (stack.Count > 0)
+            {
+                GameObject copy = stack.Pop();
+                if (copy) _kept.Add(copy);
+            }
+            for (int i = _kept.Count - 1; i >= 0; i--) stack.Push(_kept[i]);
+            if (stack.Count == 0) _emptied.Add(entry.Key);
+        }
+        foreach (GameObject template in _emptied) _free.Remove(template);
+        _emptied.Clear();
+        _kept.Clear();
     }
 
     public override void Shutdown()

@@ -100,4 +100,26 @@ public sealed class PrefabPoolTests : EngineTest
         Assert.False(later);
         Assert.Equal(0, PrefabPool.StoredCount(template));
     }
+
+    [Fact]
+    public void StoredCopiesGoWithTheirSceneAndThePoolLetsGoOfThem()
+    {
+        GameObject template = ShotTemplate();
+        SceneManager.Register(0, "Street", _ => { });
+        SceneManager.Register(1, "Park", _ => { });
+        SceneManager.LoadScene(0);
+        Host.Step();
+        GameObject copy = PrefabPool.Take(template, Vector3.Zero, Quaternion.Identity);
+        PrefabPool.Return(copy);
+        Assert.Equal(1, PrefabPool.StoredCount(template));
+
+        SceneManager.LoadScene(1);
+        Host.Step();
+
+        Assert.False(copy);
+        Assert.Equal(0, PrefabPool.StoredCount(template));
+        GameObject fresh = PrefabPool.Take(template, Vector3.Zero, Quaternion.Identity);
+        Assert.True(fresh);
+        Assert.Equal("Park", fresh.Scene!.name);
+    }
 }
