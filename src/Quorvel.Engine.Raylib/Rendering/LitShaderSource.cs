@@ -60,9 +60,12 @@ internal static class LitShaderSource
 
     /// <summary>The fragment shader compiled for one path.</summary>
     /// <param name="hardwareShadows">the shadow map compares in its sampler (see <see cref="GlDirect.UseAsShadowMap"/>)</param>
-    public static string FragmentFor(int mode, bool untextured = false, bool hardwareShadows = false)
+    /// <param name="shadowMaps">0 or 1: the path reads no shadow map or only the static one, whatever the frame
+    /// has (for surfaces no shadow of that kind can reach); -1: as many as <c>shadowsOn</c> says</param>
+    public static string FragmentFor(int mode, bool untextured = false, bool hardwareShadows = false, int shadowMaps = -1)
     {
-        string defines = (untextured ? "#define UNTEXTURED\n" : "") + (hardwareShadows ? "#define HARDWARE_SHADOWS\n" : "");
+        string defines = (untextured ? "#define UNTEXTURED\n" : "") + (hardwareShadows ? "#define HARDWARE_SHADOWS\n" : "")
+            + (shadowMaps >= 0 ? $"#define SHADOW_MAPS {shadowMaps}\n" : "");
         return Fragment.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";")
             .Replace("#version 330\n", "#version 330\n" + defines);
     }
@@ -110,6 +113,9 @@ internal static class LitShaderSource
 
         float sunVisibility(vec3 n)
         {
+            #if defined(SHADOW_MAPS) && SHADOW_MAPS == 0
+            return 1.0;
+            #else
             if (shadowsOn == 0) return 1.0;
             // Found per pixel rather than passed from the vertices: software GL sets up every varying
             // of every triangle on one thread, while pixels are shaded on all of them. The sun's
@@ -124,25 +130,30 @@ internal static class LitShaderSource
             vec3 a = vec3(p.xy + vec2(-0.5, -0.25) * shadowTexel, p.z - bias);
             vec3 b = vec3(p.xy + vec2(0.5, 0.25) * shadowTexel, p.z - bias);
             float lit = 0.5 * (texture(shadowMap, a) + texture(shadowMap, b));
+            #ifndef SHADOW_MAPS
             if (shadowsOn == 2) lit = min(lit, 0.5 * (texture(movingShadowMap, a) + texture(movingShadowMap, b)));
+            #endif
             #else
             float lit = 0.0, moving = 0.0;
             vec2 o0 = p.xy + vec2(-0.7, -0.3) * shadowTexel, o1 = p.xy + vec2(0.3, -0.7) * shadowTexel;
             vec2 o2 = p.xy + vec2(0.7, 0.3) * shadowTexel, o3 = p.xy + vec2(-0.3, 0.7) * shadowTexel;
             lit += step(p.z - bias, texture(shadowMap, o0).r) + step(p.z - bias, texture(shadowMap, o1).r);
             lit += step(p.z - bias, texture(shadowMap, o2).r) + step(p.z - bias, texture(shadowMap, o3).r);
+            #ifndef SHADOW_MAPS
             if (shadowsOn == 2)
             {
                 moving += step(p.z - bias, texture(movingShadowMap, o0).r) + step(p.z - bias, texture(movingShadowMap, o1).r);
                 moving += step(p.z - bias, texture(movingShadowMap, o2).r) + step(p.z - bias, texture(movingShadowMap, o3).r);
                 lit = min(lit, moving);
             }
+            #endif
             lit *= 0.25;
             #endif
             // Fade shadows out near the edge of the shadowed area instead of cutting them off.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             return mix(1.0, lit, fade);
+            #endif
         }
 
         vec3 applyFog(vec3 c)

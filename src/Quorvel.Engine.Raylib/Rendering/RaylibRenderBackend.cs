@@ -27,6 +27,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // Paths 0..5 of the lit shader, then the skinned lit and skinned depth paths.
     private const int SkinnedLit = 6, SkinnedDepth = 7, UntexturedLit = 8, UntexturedSkinnedLit = 9;
     private readonly ShaderVariant[] _variants;
+    // The lit paths again, reading no shadow map ([0]) or only the static one ([1]): for surfaces that the
+    // region's shadows, or the moving casters' shadows, cannot reach (null for paths that read none anyway).
+    private readonly ShaderVariant?[][] _fewerMaps = { new ShaderVariant?[10], new ShaderVariant?[10] };
+    private readonly List<ShaderVariant> _allVariants = new();
     private readonly RlMaterial _skyMaterial;
     private readonly EngineMesh _skyMesh;
     // The static casters' map in use, the one being drawn to follow it, and the moving casters' map.
@@ -56,6 +60,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _variants[SkinnedDepth] = new ShaderVariant(LitShaderSource.ModeDepth, hardware, skinned: true);
         _variants[UntexturedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, untextured: true);
         _variants[UntexturedSkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true, untextured: true);
+        _allVariants.AddRange(_variants);
+        for (int maps = 0; maps < 2; maps++)
+        {
+            ShaderVariant?[] fewer = _fewerMaps[maps];
+            fewer[LitShaderSource.ModeLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, shadowMaps: maps);
+            fewer[LitShaderSource.ModeTerrain] = new ShaderVariant(LitShaderSource.ModeTerrain, hardware, shadowMaps: maps);
+            fewer[LitShaderSource.ModeWater] = new ShaderVariant(LitShaderSource.ModeWater, hardware, shadowMaps: maps);
+            fewer[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true, shadowMaps: maps);
+            fewer[UntexturedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, untextured: true, shadowMaps: maps);
+            fewer[UntexturedSkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true, untextured: true, shadowMaps: maps);
+            foreach (ShaderVariant? v in fewer) if (v is not null) _allVariants.Add(v);
+        }
 
         _white = Upload(DefaultTextures.White);
         _skyMaterial = NewMaterial(_variants[LitShaderSource.ModeSky]);
@@ -98,7 +114,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         int shadowMaps = !shadows ? 0 : frame.ShadowCasters.Count > 0 ? 2 : 1;
         SetFrameUniforms(frame);
-        foreach (ShaderVariant v in _variants) v.SetInt(v.Loc.ShadowsOn, shadowMaps);
+        foreach (ShaderVariant v in _allVariants) v.SetInt(v.Loc.ShadowsOn, shadowMaps);
 
         var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, Vectors.Up, 60f, CameraProjection.Perspective);
         R.BeginMode3D(camera);
@@ -144,7 +160,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Vector3 sunColor = frame.HasSun ? Rgb(frame.SunColor) : new Vector3(0.2f);
         float ambient = RenderSettings.ambientIntensity;
         Matrix4x4 shadow = Matrix4x4.Transpose(_shadowMapMatrix);
-        foreach (ShaderVariant v in _variants)
+        foreach (ShaderVariant v in _allVariants)
         {
             ShaderLocations l = v.Loc;
             v.SetVec3(l.SunDirection, sunDirection);
@@ -216,16 +232,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _drawer.Begin(viewProjection);
         EngineMaterial? current = null;
         bool currentSkinned = false;
+        int currentMaps = -1;
         bool culling = true;
         for (int i = 0; i < list.Count; i++)
         {
             ref DrawItem item = ref list[i];
             bool skinned = item.Bones is not null;
-            if (!ReferenceEquals(item.Material, current) || skinned != currentSkinned)
+            int maps = shadows ? item.ShadowMaps : 0;
+            if (!ReferenceEquals(item.Material, current) || skinned != currentSkinned || maps != currentMaps)
             {
                 current = item.Material;
                 currentSkinned = skinned;
-                BindDirect(current, shadows, skinned);
+                currentMaps = maps;
+                BindDirect(current, shadows, skinned, maps);
                 bool wantCull = !current.doubleSided && current.kind != MaterialKind.Water;
                 if (wantCull != culling)
                 {
@@ -252,19 +271,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private ShaderVariant VariantOf(MaterialKind kind) => _variants[kind switch
+    private static int PathOf(MaterialKind kind) => kind switch
     {
         MaterialKind.Unlit => LitShaderSource.ModeUnlit,
         MaterialKind.Terrain => LitShaderSource.ModeTerrain,
         MaterialKind.Water => LitShaderSource.ModeWater,
         _ => LitShaderSource.ModeLit,
-    }];
+    };
 
-    private void BindDirect(EngineMaterial m, bool shadows, bool skinned)
+    /// <summary>The path's variant reading <paramref name="maps"/> shadow maps (2: all the frame has).</summary>
+    private ShaderVariant Variant(int path, int maps) => maps < 2 && _fewerMaps[maps][path] is { } fewer ? fewer : _variants[path];
+
+    private void BindDirect(EngineMaterial m, bool shadows, bool skinned, int maps)
     {
         MaterialKind kind = m.EffectiveKind;
         bool plain = m.mainTexture is null && kind == MaterialKind.Lit;
-        ShaderVariant v = skinned ? _variants[plain ? UntexturedSkinnedLit : SkinnedLit] : plain ? _variants[UntexturedLit] : VariantOf(kind);
+        ShaderVariant v = Variant(skinned ? (plain ? UntexturedSkinnedLit : SkinnedLit) : plain ? UntexturedLit : PathOf(kind), maps);
         _drawer.Use(v);
         _drawer.BindTexture(0, TextureOf(m.mainTexture).Id);
         if (shadows)
@@ -569,6 +591,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_shadowTarget.Id != 0) R.UnloadRenderTexture(_shadowTarget);
         if (_nextShadowTarget.Id != 0) R.UnloadRenderTexture(_nextShadowTarget);
         if (_movingShadowTarget.Id != 0) R.UnloadRenderTexture(_movingShadowTarget);
-        foreach (ShaderVariant v in _variants) v.Unload();
+        foreach (ShaderVariant v in _allVariants) v.Unload();
     }
 }

@@ -10,11 +10,11 @@ internal sealed class ShaderVariant
     /// <summary>The moving casters' shadow map; read by the direct path only, so it has no raylib material map.</summary>
     public const int MapMovingShadow = 7;
 
-    public unsafe ShaderVariant(int mode, bool hardwareShadows, bool skinned = false, bool untextured = false)
+    public unsafe ShaderVariant(int mode, bool hardwareShadows, bool skinned = false, bool untextured = false, int shadowMaps = -1)
     {
         Mode = mode;
         Skinned = skinned;
-        Shader = R.LoadShaderFromMemory(LitShaderSource.VertexFor(mode, skinned), LitShaderSource.FragmentFor(mode, untextured, hardwareShadows));
+        Shader = R.LoadShaderFromMemory(LitShaderSource.VertexFor(mode, skinned), LitShaderSource.FragmentFor(mode, untextured, hardwareShadows, shadowMaps));
         Valid = R.IsShaderValid(Shader);
         if (!Valid) Log.Error($"RaylibRenderBackend: the lit shader (path {mode}{(skinned ? ", skinned" : "")}) did not compile; those surfaces draw with raylib's default shader.");
         BonesLocation = skinned ? R.GetShaderLocation(Shader, "bones") : -1;

@@ -11,4 +11,8 @@ public struct DrawItem
     /// <summary>World poses of the bones of a skinned mesh (row-vector matrices), or null for a rigid one.</summary>
     public Matrix4x4[]? Bones;
     public int BoneCount;
+    /// <summary>The shadow maps that can darken this surface: 0 none, 1 the static casters' only, 2 every map the frame has.</summary>
+    public byte ShadowMaps;
+    /// <summary>The surface's box across the sun's view (its clip space: min x, min y, max x, max y), for choosing <see cref="ShadowMaps"/>.</summary>
+    public Vector4 LightRect;
 }

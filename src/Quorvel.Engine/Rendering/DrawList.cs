@@ -28,6 +28,7 @@ public sealed class DrawList
         item.DistanceSq = distanceSq;
         item.Bones = null;
         item.BoneCount = 0;
+        item.ShadowMaps = 2;
     }
 
     public void AddSkinned(Mesh mesh, Material material, Matrix4x4[] bones, int boneCount, float distanceSq)

@@ -19,6 +19,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly StaticBatcher _static = new();
     private IRenderBackend _backend = new NullRenderBackend();
     private readonly StaticShadowMap _staticShadows = new();
+    private readonly MovingShadowFootprint _movingFootprint = new();
     private bool _movingShadowsValid;
     private int _framesSinceMovingShadows;
 
@@ -148,6 +149,7 @@ public sealed class RenderSystem : EngineSystem
         }
 
         if (!frame.SunShadows) _staticShadows.Invalidate();
+        _movingFootprint.Begin();
 
         for (int i = _dynamic.Count - 1; i >= 0; i--)
         {
@@ -166,7 +168,11 @@ public sealed class RenderSystem : EngineSystem
             bool casts = frame.SunShadows && r.castShadows && !material.transparent && CastsIntoView(view, shadowFrustum, bounds, frame.SunDirection);
             if (!inView && !casts) continue;
             Matrix4x4 model = r.transform.localToWorldMatrix;
-            if (casts) frame.ShadowCasters.Add(mesh, material, model, 0f);
+            if (casts)
+            {
+                frame.ShadowCasters.Add(mesh, material, model, 0f);
+                _movingFootprint.AddCaster(bounds, frame.ShadowViewProjection);
+            }
             if (!inView) continue;
             visible++;
             AddVisible(frame, mesh, material, model, bounds, camPos);
@@ -185,13 +191,18 @@ public sealed class RenderSystem : EngineSystem
             bool casts = frame.SunShadows && r.castShadows && !material.transparent && CastsIntoView(view, shadowFrustum, bounds, frame.SunDirection);
             if (!inView && !casts) continue;
             // Even a close character's shadow is the box proxy: the shadow map's texels are coarser than the difference.
-            if (casts) frame.ShadowCasters.AddSkinned(r.shadowMesh ?? mesh, material, r.Palette, r.bones.Length, 0f);
+            if (casts)
+            {
+                frame.ShadowCasters.AddSkinned(r.shadowMesh ?? mesh, material, r.Palette, r.bones.Length, 0f);
+                _movingFootprint.AddCaster(bounds, frame.ShadowViewProjection);
+            }
             if (!inView) continue;
             visible++;
             float nearest = DistanceToBox(camPos, bounds);
             if (r.lowDetailMesh is not null && nearest * zoomSquared > r.lowDetailDistance * r.lowDetailDistance) mesh = r.lowDetailMesh;
-            if (material.transparent) frame.Transparent.AddSkinned(mesh, material, r.Palette, r.bones.Length, Vector3.DistanceSquared(bounds.center, camPos));
-            else frame.Opaque.AddSkinned(mesh, material, r.Palette, r.bones.Length, nearest);
+            DrawList list = material.transparent ? frame.Transparent : frame.Opaque;
+            list.AddSkinned(mesh, material, r.Palette, r.bones.Length, material.transparent ? Vector3.DistanceSquared(bounds.center, camPos) : nearest);
+            NoteReceiver(frame, list, bounds);
         }
         frame.Opaque.SortFrontToBack();
         frame.Transparent.SortBackToFront();
@@ -200,6 +211,12 @@ public sealed class RenderSystem : EngineSystem
         frame.DrawMovingShadows = moving && (!_movingShadowsValid || _framesSinceMovingShadows >= 1 || frame.StaticShadowsComplete);
         _framesSinceMovingShadows = frame.DrawMovingShadows ? 0 : _framesSinceMovingShadows + 1;
         _movingShadowsValid = moving;
+        _movingFootprint.Commit(frame.DrawMovingShadows, moving);
+        if (frame.SunShadows)
+        {
+            ChooseShadowMaps(frame.Opaque, moving);
+            ChooseShadowMaps(frame.Transparent, moving);
+        }
         int movingVertices = frame.DrawMovingShadows ? CountVertices(frame.ShadowCasters) : 0;
         RenderStats.ShadowVertices = movingVertices + CountVertices(frame.StaticShadowCasters);
         RenderStats.ShadowDrawCalls = (frame.DrawMovingShadows ? frame.ShadowCasters.Count : 0) + frame.StaticShadowCasters.Count;
@@ -236,10 +253,29 @@ public sealed class RenderSystem : EngineSystem
 
     private static void AddVisible(RenderFrame frame, Mesh mesh, Material material, in Matrix4x4 model, in Bounds bounds, Vector3 camPos)
     {
-        if (material.transparent || material.kind == MaterialKind.Water)
-            frame.Transparent.Add(mesh, material, model, Vector3.DistanceSquared(bounds.center, camPos));
-        else
-            frame.Opaque.Add(mesh, material, model, DistanceToBox(camPos, bounds));
+        DrawList list = material.transparent || material.kind == MaterialKind.Water ? frame.Transparent : frame.Opaque;
+        list.Add(mesh, material, model, list == frame.Transparent ? Vector3.DistanceSquared(bounds.center, camPos) : DistanceToBox(camPos, bounds));
+        NoteReceiver(frame, list, bounds);
+    }
+
+    /// <summary>Where the item just added lies across the sun's view; outside the shadow region no map can reach it.</summary>
+    private static void NoteReceiver(RenderFrame frame, DrawList list, in Bounds bounds)
+    {
+        ref DrawItem item = ref list[list.Count - 1];
+        if (!frame.SunShadows) return;
+        item.LightRect = MovingShadowFootprint.LightRect(bounds, frame.ShadowViewProjection);
+        if (MovingShadowFootprint.OutsideRegion(item.LightRect)) item.ShadowMaps = 0;
+    }
+
+    /// <summary>Surfaces in the region that no moving caster's shadow can reach read the static map alone.</summary>
+    private void ChooseShadowMaps(DrawList list, bool anyMoving)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref DrawItem item = ref list[i];
+            if (item.ShadowMaps == 0) continue;
+            item.ShadowMaps = (byte)(anyMoving && _movingFootprint.Reaches(item.LightRect) ? 2 : 1);
+        }
     }
 
     /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>

@@ -236,5 +236,42 @@ public class RenderSystemTests : EngineTest
         Assert.Equal(frame.StaticShadowViewProjection, frame.ShadowViewProjection);
     }
 
+    [Fact]
+    public void SurfacesReadOnlyTheShadowMapsThatCanReachThem()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(90f, 0f, 0f);
+        sun.AddComponent<Light>();
+        Camera.main!.farClipPlane = 1000f;
+        // Straight down sun: the moving cube shades only what lies under it.
+        MeshRenderer mover = Cube(new Vector3(0, 3, 20), material: new Material("Mover"));
+        MeshRenderer under = Cube(new Vector3(0, 0, 20), isStatic: true);
+        MeshRenderer aside = Cube(new Vector3(12, 0, 20), isStatic: true, material: new Material("Aside"));
+        MeshRenderer far = Cube(new Vector3(0, 0, 400), isStatic: true, material: new Material("Far"));
+        RenderFrame frame = EngineLoop.Require<RenderSystem>().Frame;
+        int MapsOf(MeshRenderer r)
+        {
+            Material m = r.material!;
+            for (int i = 0; i < frame.Opaque.Count; i++)
+                if (ReferenceEquals(frame.Opaque[i].Material, m)) return frame.Opaque[i].ShadowMaps;
+            throw new InvalidOperationException($"{r.name} was not drawn");
+        }
+        Host.Step();
+        Assert.Equal((2, 1, 0), (MapsOf(under), MapsOf(aside), MapsOf(far)));
+
+        // On a frame that keeps the moving map, what it holds is where the mover was when it was drawn.
+        mover.transform.position = new Vector3(12, 3, 20);
+        Host.Step();
+        Assert.False(frame.DrawMovingShadows);
+        Assert.Equal((2, 1), (MapsOf(under), MapsOf(aside)));
+        Host.Step();
+        Assert.True(frame.DrawMovingShadows);
+        Assert.Equal((1, 2), (MapsOf(under), MapsOf(aside)));
+
+        mover.castShadows = false;
+        Host.Step();
+        Assert.Equal((1, 1, 0), (MapsOf(under), MapsOf(aside), MapsOf(far)));
+    }
+
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
 }
