@@ -126,6 +126,14 @@ public sealed class RectTransform : Component
         SetOffsets(new Vector2(left, bottom), new Vector2(-right, -top));
     }
 
+    /// <summary>Anchors the element to one point of its parent, its <paramref name="pivot"/> at <paramref name="position"/> from there.</summary>
+    public void Pin(Vector2 anchor, Vector2 pivot, Vector2 position)
+    {
+        anchorMin = anchorMax = anchor;
+        this.pivot = pivot;
+        anchoredPosition = position;
+    }
+
     /// <summary>Four world corners (screen pixels under a root canvas): bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Vector3[] corners)
     {

@@ -14,12 +14,8 @@ public sealed partial class AdsController
     /// <summary>Copies the saved overlay defaults back into the current settings.</summary>
     public void SetDefaultLoadingValues()
     {
-        _LoadingAdStuff.DontShowPanelIfAdIsNotLoaded = DontShowPanelIfAdIsNotLoaded_Defualt;
-        _LoadingAdStuff.AutoShowPopupMessageOnFailed = AutoShowPopupMessageOnFailed_Defualt;
-        _LoadingAdStuff.ShowLoadingBar = ShowLoadingBar_Defualt;
-        _LoadingAdStuff.ShowWhenLoaded = ShowWhenLoaded_Defualt;
-        _LoadingAdStuff.ShowBackground = ShowBackground_Defualt;
-        _LoadingAdStuff.PauseTimeScale = PauseTimeScale_Defualt;
+        CopyFlags(ShowLoadingBar_Defualt, DontShowPanelIfAdIsNotLoaded_Defualt, AutoShowPopupMessageOnFailed_Defualt,
+            ShowWhenLoaded_Defualt, ShowBackground_Defualt, PauseTimeScale_Defualt);
         _LoadingAdStuff.PauseAudioListerner = PuaseAudioListerner_Defualt;
     }
 

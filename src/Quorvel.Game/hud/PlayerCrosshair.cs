@@ -28,18 +28,12 @@ public sealed class PlayerCrosshair : ScreenElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += _show;
-        Events.GameResumed += _show;
-        Events.GamePaused += _hide;
-        Events.PlayerDied += _hide;
+        HudVisibility.Follow(_show, _hide);
     }
 
     public override void Unsubscribe()
     {
-        Events.SceneLoaded -= _show;
-        Events.GameResumed -= _show;
-        Events.GamePaused -= _hide;
-        Events.PlayerDied -= _hide;
+        HudVisibility.Unfollow(_show, _hide);
     }
 
     protected override void Start()

@@ -21,19 +21,13 @@ public sealed class PlayerHP : ScreenElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += _show;
-        Events.GamePaused += _hide;
-        Events.GameResumed += _show;
-        Events.PlayerDied += _hide;
+        HudVisibility.Follow(_show, _hide);
         Events.PlayerChangedHP += _onPlayerChangedHP;
     }
 
     public override void Unsubscribe()
     {
-        Events.SceneLoaded -= _show;
-        Events.GamePaused -= _hide;
-        Events.GameResumed -= _show;
-        Events.PlayerDied -= _hide;
+        HudVisibility.Unfollow(_show, _hide);
         Events.PlayerChangedHP -= _onPlayerChangedHP;
     }
 

@@ -30,20 +30,14 @@ public sealed class PlayerHitMarker : ScreenElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += _show;
-        Events.GameResumed += _show;
-        Events.GamePaused += _hide;
-        Events.PlayerDied += _hide;
+        HudVisibility.Follow(_show, _hide);
         Events.PlayerBulletHit += _onPlayerBulletHit;
         Events.PlayerZombieHit += _onPlayerZombieHit;
     }
 
     public override void Unsubscribe()
     {
-        Events.SceneLoaded -= _show;
-        Events.GameResumed -= _show;
-        Events.GamePaused -= _hide;
-        Events.PlayerDied -= _hide;
+        HudVisibility.Unfollow(_show, _hide);
         Events.PlayerBulletHit -= _onPlayerBulletHit;
         Events.PlayerZombieHit -= _onPlayerZombieHit;
     }

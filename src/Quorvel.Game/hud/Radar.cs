@@ -56,18 +56,12 @@ public sealed class Radar : ScreenElement
 
     public override void Subscribe()
     {
-        Events.SceneLoaded += _show;
-        Events.GameResumed += _show;
-        Events.GamePaused += _hide;
-        Events.PlayerDied += _hide;
+        HudVisibility.Follow(_show, _hide);
     }
 
     public override void Unsubscribe()
     {
-        Events.SceneLoaded -= _show;
-        Events.GameResumed -= _show;
-        Events.GamePaused -= _hide;
-        Events.PlayerDied -= _hide;
+        HudVisibility.Unfollow(_show, _hide);
     }
 
     public void AddRadarableObject(RadarableObject radarable) => _radarableObjects.Add(radarable);

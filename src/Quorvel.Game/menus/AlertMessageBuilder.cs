@@ -38,9 +38,7 @@ public static class AlertMessageBuilder
         Text title = UiWidgetFactory.Label(titleRow.transform, "", TitleFontSize, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
         title.rectTransform.Stretch(0f, 14f, 0f, 0f);
         RectTransform rule = UiElements.Create("AccentRule", titleRow.transform, new Vector2(96f, 6f));
-        rule.anchorMin = rule.anchorMax = new Vector2(0.5f, 0f);
-        rule.pivot = new Vector2(0.5f, 0f);
-        rule.anchoredPosition = Vector2.Zero;
+        rule.Pin(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero);
         UiElements.AddImage(rule, UiSkin.Shared.Pill, UiTheme.Accent, ImageType.Sliced).raycastTarget = false;
 
         RectTransform box = UiElements.Create("DialogueBox", card.transform, new Vector2(800f, 100f));

@@ -27,9 +27,7 @@ internal static class AdUiParts
     public static RectTransform Box(Component parent, string name, Vector2 size, Vector2 anchor, Vector2 position, Color color)
     {
         RectTransform rt = UiElements.Create(name, parent.transform, size);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.anchoredPosition = position;
+        rt.Pin(anchor, anchor, position);
         UiElements.AddImage(rt, null, color);
         return rt;
     }

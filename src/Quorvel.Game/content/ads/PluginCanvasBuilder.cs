@@ -125,8 +125,7 @@ public static class PluginCanvasBuilder
         panel.status = AdUiParts.Label(root, "Status", "Sponsored", 34, AdUiParts.Muted, new Vector2(700f, 60f), new Vector2(0f, 495f));
 
         RectTransform close = UiElements.Create("Close", root.transform, new Vector2(260f, 84f));
-        close.anchorMin = close.anchorMax = close.pivot = Vector2.One;
-        close.anchoredPosition = new Vector2(-40f, -26f);
+        close.Pin(Vector2.One, Vector2.One, new Vector2(-40f, -26f));
         Image closeImage = UiElements.AddImage(close, null, AdUiParts.CardRaisedColor);
         panel.close = close.gameObject.AddComponent<Button>();
         panel.close.targetGraphic = closeImage;

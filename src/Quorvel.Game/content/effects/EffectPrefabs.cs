@@ -10,11 +10,8 @@ public static class EffectPrefabs
 {
     private static GameObject? _muzzleFlash, _blood, _dust, _sparks, _explosion, _chimneySmoke, _campfire, _fountain;
 
-    public static GameObject MuzzleFlash => _muzzleFlash ??= OneShot("Muzzle Flash", p =>
+    public static GameObject MuzzleFlash => _muzzleFlash ??= OneShot("Muzzle Flash", 0.05f, 3, p =>
     {
-        p.duration = 0.05f;
-        p.bursts = new[] { new ParticleBurst(0f, 3) };
-        p.rateOverTime = 0f;
         p.startLifetime = new MinMax(0.04f, 0.06f);
         p.startSpeed = new MinMax(0.5f, 1.5f);
         p.startSize = new MinMax(0.25f, 0.4f);
@@ -27,11 +24,8 @@ public static class EffectPrefabs
         p.texture = TextureLibrary.Flash;
     });
 
-    public static GameObject Blood => _blood ??= OneShot("Blood", p =>
+    public static GameObject Blood => _blood ??= OneShot("Blood", 0.1f, 14, p =>
     {
-        p.duration = 0.1f;
-        p.bursts = new[] { new ParticleBurst(0f, 14) };
-        p.rateOverTime = 0f;
         p.startLifetime = new MinMax(0.3f, 0.6f);
         p.startSpeed = new MinMax(1.5f, 3.5f);
         p.startSize = new MinMax(0.06f, 0.14f);
@@ -43,11 +37,8 @@ public static class EffectPrefabs
         p.texture = TextureLibrary.BloodSplat;
     });
 
-    public static GameObject Dust => _dust ??= OneShot("Dust", p =>
+    public static GameObject Dust => _dust ??= OneShot("Dust", 0.1f, 8, p =>
     {
-        p.duration = 0.1f;
-        p.bursts = new[] { new ParticleBurst(0f, 8) };
-        p.rateOverTime = 0f;
         p.startLifetime = new MinMax(0.6f, 1.2f);
         p.startSpeed = new MinMax(0.4f, 1.2f);
         p.startSize = new MinMax(0.2f, 0.4f);
@@ -60,11 +51,8 @@ public static class EffectPrefabs
         p.texture = TextureLibrary.SmokePuff;
     });
 
-    public static GameObject Sparks => _sparks ??= OneShot("Sparks", p =>
+    public static GameObject Sparks => _sparks ??= OneShot("Sparks", 0.1f, 16, p =>
     {
-        p.duration = 0.1f;
-        p.bursts = new[] { new ParticleBurst(0f, 16) };
-        p.rateOverTime = 0f;
         p.startLifetime = new MinMax(0.2f, 0.5f);
         p.startSpeed = new MinMax(3f, 7f);
         p.startSize = new MinMax(0.04f, 0.08f);
@@ -115,22 +103,21 @@ public static class EffectPrefabs
 
     private static GameObject BuildExplosion()
     {
-        GameObject root = GameObject.CreateTemplate("Explosion");
-        var fire = root.AddComponent<ParticleSystem>();
-        fire.duration = 0.3f; fire.loop = false; fire.rateOverTime = 0f; fire.destroyWhenFinished = true;
-        fire.bursts = new[] { new ParticleBurst(0f, 30) };
-        fire.startLifetime = new MinMax(0.5f, 0.9f);
-        fire.startSpeed = new MinMax(2f, 6f);
-        fire.startSize = new MinMax(1.5f, 2.6f);
-        fire.startColor = new Color(1f, 0.65f, 0.2f);
-        fire.startColorAlternative = new Color(1f, 0.35f, 0.08f);
-        fire.sizeOverLifetime = new Vector2(0.6f, 1.6f);
-        fire.speedOverLifetime = new Vector2(1f, 0.1f);
-        fire.shape = ParticleShape.Hemisphere;
-        fire.shapeRadius = 0.8f;
-        fire.blendMode = ParticleBlendMode.Additive;
-        fire.texture = TextureLibrary.SmokePuff;
-        fire.colorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 0.7f, 0.5f), new Color(0.4f, 0.1f, 0f, 0f), 0.4f);
+        GameObject root = OneShot("Explosion", 0.3f, 30, fire =>
+        {
+            fire.startLifetime = new MinMax(0.5f, 0.9f);
+            fire.startSpeed = new MinMax(2f, 6f);
+            fire.startSize = new MinMax(1.5f, 2.6f);
+            fire.startColor = new Color(1f, 0.65f, 0.2f);
+            fire.startColorAlternative = new Color(1f, 0.35f, 0.08f);
+            fire.sizeOverLifetime = new Vector2(0.6f, 1.6f);
+            fire.speedOverLifetime = new Vector2(1f, 0.1f);
+            fire.shape = ParticleShape.Hemisphere;
+            fire.shapeRadius = 0.8f;
+            fire.blendMode = ParticleBlendMode.Additive;
+            fire.texture = TextureLibrary.SmokePuff;
+            fire.colorOverLifetime = new ParticleGradient(Color.White, new Color(1f, 0.7f, 0.5f), new Color(0.4f, 0.1f, 0f, 0f), 0.4f);
+        });
 
         AddChild(root, "Smoke", p =>
         {
@@ -151,8 +138,7 @@ public static class EffectPrefabs
         });
         AddChild(root, "Sparks", p =>
         {
-            p.duration = 0.1f; p.loop = false; p.rateOverTime = 0f;
-            p.bursts = new[] { new ParticleBurst(0f, 40) };
+            Burst(p, 0.1f, 40);
             p.startLifetime = new MinMax(0.5f, 1.2f);
             p.startSpeed = new MinMax(6f, 14f);
             p.startSize = new MinMax(0.08f, 0.16f);
@@ -198,14 +184,24 @@ public static class EffectPrefabs
         return root;
     }
 
-    private static GameObject OneShot(string name, Action<ParticleSystem> setup)
+    /// <summary>A template that throws one burst of <paramref name="count"/> particles and removes itself once they have died.</summary>
+    private static GameObject OneShot(string name, float duration, int count, Action<ParticleSystem> setup)
     {
         GameObject root = GameObject.CreateTemplate(name);
         var p = root.AddComponent<ParticleSystem>();
-        p.loop = false;
         p.destroyWhenFinished = true;
+        Burst(p, duration, count);
         setup(p);
         return root;
+    }
+
+    /// <summary>Plays once: all of its particles at the start, none emitted over time.</summary>
+    private static void Burst(ParticleSystem p, float duration, int count)
+    {
+        p.duration = duration;
+        p.loop = false;
+        p.rateOverTime = 0f;
+        p.bursts = new[] { new ParticleBurst(0f, count) };
     }
 
     private static GameObject Looping(string name, Action<ParticleSystem> setup, bool pointUp)

@@ -33,9 +33,7 @@ public static class CombatHudBuilder
     private static RectTransform Corner(Transform root, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         RectTransform rt = UiElements.Create(name, root, size);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.anchoredPosition = position;
+        rt.Pin(anchor, anchor, position);
         return rt;
     }
 

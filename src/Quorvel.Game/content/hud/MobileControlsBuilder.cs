@@ -128,9 +128,7 @@ public static class MobileControlsBuilder
     private static RectTransform Place(RectTransform root, string name, Vector2 anchor, Vector2 centre, Vector2 size)
     {
         RectTransform rt = UiElements.Create(name, root.transform, size);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = centre;
+        rt.Pin(anchor, new Vector2(0.5f, 0.5f), centre);
         return rt;
     }
 

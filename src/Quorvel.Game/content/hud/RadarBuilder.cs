@@ -28,8 +28,7 @@ public static class RadarBuilder
     {
         UiSkin skin = UiSkin.Shared;
         RectTransform root = UiElements.Create("Radar", hudRoot, new Vector2(DiscSize, DiscSize));
-        root.anchorMin = root.anchorMax = root.pivot = new Vector2(0f, 1f);
-        root.anchoredPosition = new Vector2(40f, -40f);
+        root.Pin(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f));
         Radar radar = root.gameObject.AddComponent<Radar>();
 
         RectTransform discRect = UiElements.Create("Disc", root.transform, new Vector2(DiscSize, DiscSize));

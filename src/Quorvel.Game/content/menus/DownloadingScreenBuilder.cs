@@ -22,9 +22,7 @@ public static class DownloadingScreenBuilder
 
         // The holder sits on the bar's left end; moving it by the fill's width keeps the label over the fill's tip.
         RectTransform holder = UiElements.Create("ProgressTextHolder", bar.transform, new Vector2(120f, 50f));
-        holder.anchorMin = holder.anchorMax = new Vector2(0f, 1f);
-        holder.pivot = new Vector2(0.5f, 0f);
-        holder.anchoredPosition = new Vector2(0f, 10f);
+        holder.Pin(new Vector2(0f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 10f));
         Text label = UiWidgetFactory.Label(holder.transform, "0%", UiTheme.BodySize, UiTheme.Text, TextAnchor.MiddleCenter, bold: true);
         label.rectTransform.Stretch();
 

@@ -145,9 +145,7 @@ public static class InGamePanelsBuilder
     {
         Button button = UiWidgetFactory.Button(parent, label, style, new Vector2(340f, 96f), UiIcon.Car);
         RectTransform rt = UiElements.RequireRect(button.gameObject);
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
-        rt.pivot = new Vector2(0.5f, 0f);
-        rt.anchoredPosition = new Vector2(0f, 150f);
+        rt.Pin(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f));
         button.onClick.AddListener(detection.OnUseVehicleClick);
         button.gameObject.SetActive(false);
         return button.gameObject;

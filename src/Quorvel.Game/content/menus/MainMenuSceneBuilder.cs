@@ -51,18 +51,7 @@ public static partial class MainMenuSceneBuilder
 
     private static void BuildTopBar(Transform root, Mainmenu_Quorvel menu)
     {
-        RectTransform bar = UiElements.Create("TopBar", root);
-        bar.anchorMin = new Vector2(0f, 1f);
-        bar.anchorMax = Vector2.One;
-        bar.pivot = new Vector2(0.5f, 1f);
-        bar.sizeDelta = new Vector2(0f, TopBarHeight);
-        MenuUi.Quiet(UiElements.AddImage(bar, null, UiTheme.Panel.WithAlpha(0.92f)));
-        RectTransform line = UiElements.Create("Accent", bar.transform);
-        line.anchorMin = Vector2.Zero;
-        line.anchorMax = new Vector2(1f, 0f);
-        line.pivot = new Vector2(0.5f, 0f);
-        line.sizeDelta = new Vector2(0f, 4f);
-        MenuUi.Quiet(UiElements.AddImage(line, null, UiTheme.Accent));
+        RectTransform bar = UiWidgetFactory.TopBar(root, TopBarHeight, UiTheme.Panel.WithAlpha(0.92f));
 
         RectTransform frame = UiWidgetFactory.At(UiElements.Create("AvatarFrame", bar.transform, new Vector2(100f, 100f)), 36f, 14f);
         MenuUi.Quiet(UiElements.AddImage(frame, UiSkin.Shared.Disc, UiTheme.PanelRaised));

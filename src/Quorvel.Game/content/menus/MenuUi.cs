@@ -133,9 +133,7 @@ internal static class MenuUi
     /// <summary>Places an element by its centre, measured from its parent's centre (y up).</summary>
     public static RectTransform Centre(RectTransform rt, Vector2 position)
     {
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
+        rt.Pin(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position);
         return rt;
     }
 

@@ -105,9 +105,7 @@ public static class ScopeOverlayBuilder
     private static void Bar(Transform lens, Vector2 anchor, Vector2 pivot, Vector2 overlap)
     {
         RectTransform bar = UiElements.Create("Surround", lens, new Vector2(SurroundReach, SurroundReach));
-        bar.anchorMin = bar.anchorMax = anchor;
-        bar.pivot = pivot;
-        bar.anchoredPosition = overlap;
+        bar.Pin(anchor, pivot, overlap);
         UiElements.AddImage(bar, null, ScopeLensSprite.Surround).raycastTarget = false;
     }
 }

@@ -45,18 +45,7 @@ public static class UiGalleryScene
 
     private static void BuildTopBar(Transform root)
     {
-        RectTransform bar = UiElements.Create("TopBar", root);
-        bar.anchorMin = new Vector2(0f, 1f);
-        bar.anchorMax = Vector2.One;
-        bar.pivot = new Vector2(0.5f, 1f);
-        bar.sizeDelta = new Vector2(0f, TopBar);
-        UiElements.AddImage(bar, null, UiTheme.Panel).raycastTarget = false;
-        RectTransform line = UiElements.Create("Accent", bar.transform);
-        line.anchorMin = Vector2.Zero;
-        line.anchorMax = new Vector2(1f, 0f);
-        line.pivot = new Vector2(0.5f, 0f);
-        line.sizeDelta = new Vector2(0f, 4f);
-        UiElements.AddImage(line, null, UiTheme.Accent).raycastTarget = false;
+        RectTransform bar = UiWidgetFactory.TopBar(root, TopBar, UiTheme.Panel);
 
         Image avatar = UiWidgetFactory.At(UiElements.AddImage(UiElements.Create("Avatar", bar.transform, new Vector2(80f, 80f)), UiSkin.Shared.Avatar(0), Color.White), Margin, 16f);
         avatar.raycastTarget = false;

@@ -193,13 +193,29 @@ public static class UiWidgetFactory
         return fill;
     }
 
+    /// <summary>A bar across the top of <paramref name="root"/>, <paramref name="height"/> tall, with the accent line along its foot.</summary>
+    public static RectTransform TopBar(Transform root, float height, Color color)
+    {
+        RectTransform bar = UiElements.Create("TopBar", root);
+        bar.anchorMin = new Vector2(0f, 1f);
+        bar.anchorMax = Vector2.One;
+        bar.pivot = new Vector2(0.5f, 1f);
+        bar.sizeDelta = new Vector2(0f, height);
+        UiElements.AddImage(bar, null, color).raycastTarget = false;
+        RectTransform line = UiElements.Create("Accent", bar.transform);
+        line.anchorMin = Vector2.Zero;
+        line.anchorMax = new Vector2(1f, 0f);
+        line.pivot = new Vector2(0.5f, 0f);
+        line.sizeDelta = new Vector2(0f, 4f);
+        UiElements.AddImage(line, null, UiTheme.Accent).raycastTarget = false;
+        return bar;
+    }
+
     /// <summary>Puts an element at a position measured from its parent's top-left corner (canvas units, y down), by its own top-left.</summary>
     public static T At<T>(T component, float x, float y) where T : Component
     {
         RectTransform rt = UiElements.RequireRect(component.gameObject);
-        rt.anchorMin = rt.anchorMax = new Vector2(0f, 1f);
-        rt.pivot = new Vector2(0f, 1f);
-        rt.anchoredPosition = new Vector2(x, -y);
+        rt.Pin(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -y));
         return component;
     }
 }
