@@ -16,8 +16,8 @@ internal static class ContactPathWarmUp
     private const float Step = 0.02f;
     /// <summary>Far below anything a scene builds.</summary>
     private const float Depth = -10000f;
-    /// <summary>Boxes on the floor: enough pairs to have met every part of the library's contact table.</summary>
-    private const int Boxes = 48;
+    /// <summary>Boxes on the floor: enough pairs to size the library's contact tables (about a millisecond a world).</summary>
+    private const int Boxes = 32;
     private static bool _processDone;
 
     public static void EnsureProcessDone()
@@ -28,7 +28,7 @@ internal static class ContactPathWarmUp
         Prime(world);
     }
 
-    /// <summary>Touches a floor with a row of primitives for a few steps, then takes every body out again.</summary>
+    /// <summary>Touches a floor with a row of primitives for a step, then takes every body out again.</summary>
     public static void Prime(JWorld world)
     {
         var bodies = new List<RigidBody>(Boxes + 3);
@@ -40,7 +40,8 @@ internal static class ContactPathWarmUp
         for (int i = 0; i < Boxes; i++) bodies.Add(Drop(world, new BoxShape(1f), new JVector(i * 2f - Boxes, Depth + 0.95f, 0f)));
         bodies.Add(Drop(world, new SphereShape(0.5f), new JVector(Boxes + 1f, Depth + 0.95f, 0f)));
         bodies.Add(Drop(world, new CapsuleShape(0.3f, 1f), new JVector(Boxes + 3f, Depth + 1.25f, 0f)));
-        for (int i = 0; i < 3; i++) world.Step(Step, false);
+        // The primitives start a little inside the floor: one step makes every contact.
+        world.Step(Step, false);
         for (int i = bodies.Count - 1; i >= 0; i--) world.Remove(bodies[i]);
     }
 
