@@ -51,8 +51,9 @@ internal sealed class StaticShadowMap
         if (_next < 0 || wanted != _pendingRegion || version != _pendingVersion)
         {
             // A first map, another sun or a jump of more than a step: the old map will not do. A second step
-            // before the last was finished starts over in slices while the old map still covers the view.
-            bool whole = !_valid || !WithinOneStep(wanted, _region);
+            // before the last was finished starts over in slices while the old map still covers the view; static
+            // geometry changing under a map being drawn is drawn whole, or changes every frame would starve it.
+            bool whole = !_valid || !WithinOneStep(wanted, _region) || (_next >= 0 && version != _pendingVersion);
             Begin(wanted, version, batches, whole);
             frame.ClearStaticShadows = true;
         }

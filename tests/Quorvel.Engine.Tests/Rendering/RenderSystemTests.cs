@@ -229,6 +229,19 @@ public class RenderSystemTests : EngineTest
         Host.Step();
         Assert.False(frame.DrawStaticShadows);
 
+        // Static geometry that changes while a new map is being drawn has it drawn whole at once.
+        for (int m = 1; m <= 20 && !frame.DrawStaticShadows; m++)
+        {
+            cam.position = new Vector3(10f + m * 0.5f, 0, 0);
+            Host.Step();
+        }
+        Assert.False(frame.StaticShadowsComplete);
+        Cube(new Vector3(0, 0, 60f), isStatic: true);
+        Host.Step();
+        Assert.True(frame.StaticShadowsComplete);
+        int vertices = Enumerable.Range(0, frame.StaticShadowCasters.Count).Sum(i => frame.StaticShadowCasters[i].Mesh.vertexCount);
+        Assert.Equal(7 * Primitives.Cube.vertexCount, vertices);
+
         // A jump of tens of metres leaves nothing of the old map to show: the new one is drawn whole at once.
         cam.position = new Vector3(0, 0, -40f);
         Host.Step();
