@@ -155,4 +155,36 @@ public class ParticleSystemTests : EngineTest
         Assert.True(p.isEmitting);
         Assert.Equal(12, p.particleCount);
     }
+
+    /// <summary>A steady rate with bursts, well under its limit: the store is made before play and never grows while it plays.</summary>
+    [Fact]
+    public void AnEffectPlayingByItsOwnRateAndBurstsAllocatesNothingOnceStarted()
+    {
+        ParticleSystem p = System(s =>
+        {
+            s.maxParticles = 1000;
+            s.loop = true;
+            s.duration = 1f;
+            s.rateOverTime = 40f;
+            s.bursts = new[] { new ParticleBurst(0f, 25), new ParticleBurst(0.5f, 10) };
+            s.startLifetime = new MinMax(0.5f, 2.5f);
+        });
+        p.Play();
+        Host.Step();
+        Play(p, 5, out _);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(p, 300, out int most);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(most > 100, $"only {most} alive at once; the case should keep many alive");
+    }
+
+    private static void Play(ParticleSystem p, int steps, out int most)
+    {
+        most = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            p.Simulate(0.02f);
+            most = Math.Max(most, p.particleCount);
+        }
+    }
 }

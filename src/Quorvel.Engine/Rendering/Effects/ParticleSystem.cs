@@ -254,14 +254,28 @@ public sealed class ParticleSystem : Behaviour, IEffectRenderer
     private int Capacity => Math.Clamp(maxParticles, 1, EffectGroup.MaxQuads);
 
     /// <summary>
-    /// The particle store starts small and grows with what the effect really shows (most never come near their
-    /// limit); a limit lowered below what is stored cuts the store down.
+    /// The particle store is sized for the most its own rate and bursts can keep alive at once (most effects never
+    /// come near their limit), so it is made once, before play, and only extra <see cref="Emit(int)"/> calls grow it;
+    /// a limit lowered below what is stored cuts the store down.
     /// </summary>
     private void EnsureCapacity()
     {
         int capacity = Capacity;
+        int wanted = Math.Min(Math.Max(FirstCapacity, MostAliveAtOnce()), capacity);
+        // Settings are often filled in after the component wakes: play sizes the store for what they are now.
         if (_particles.Length > capacity) Resize(capacity);
-        else if (_particles.Length == 0) Resize(Math.Min(FirstCapacity, capacity));
+        else if (_particles.Length < wanted) Resize(wanted);
+    }
+
+    /// <summary>An upper bound of the particles alive at once from the steady rate and the bursts of the cycles a life spans.</summary>
+    private int MostAliveAtOnce()
+    {
+        float longestLife = MathF.Max(0f, MathF.Max(startLifetime.min, startLifetime.max));
+        double fromRate = Math.Ceiling(Math.Max(0f, rateOverTime) * (double)longestLife) + 1;
+        long perCycle = 0;
+        for (int b = 0; b < bursts.Length; b++) perCycle += Math.Max(0, bursts[b].count);
+        double cycles = loop ? Math.Ceiling(longestLife / Math.Max(duration, 0.0001f)) + 1 : 1;
+        return (int)Math.Min(int.MaxValue, fromRate + perCycle * cycles);
     }
 
     private bool Grow()
