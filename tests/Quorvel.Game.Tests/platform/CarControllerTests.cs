@@ -48,6 +48,35 @@ public sealed class CarControllerTests : GameTest
     }
 
     [Fact]
+    public void AtFullThrottleOffAQuayEdgeTheCarLandsOnTheFloorBelowUprightAndDrivesOn()
+    {
+        // A 4.4 m drop at about 20 m/s, as the harbour's quay gives a car that keeps going.
+        var quay = new GameObject("Quay");
+        quay.transform.position = new Vector3(0f, 2.2f, -40f);
+        quay.AddComponent<BoxCollider>().size = new Vector3(40f, 4.4f, 200f);
+        var root = new GameObject("Car") { layer = GameLayers.Vehicle };
+        root.transform.position = new Vector3(0f, 4.7f, -30f);
+        CarController car = CarAssembly.Build(root, CarLayout.Hatchback);
+        Host.StepSeconds(1f);
+
+        _keys.Hold(KeyCode.W);
+        float fastest = 0f, leastUp = 1f;
+        for (int frame = 0; frame < 900 && car.transform.position.Z < 120f; frame++)
+        {
+            Host.Step();
+            fastest = MathF.Max(fastest, float.IsFinite(car.Speed) ? car.Speed : float.PositiveInfinity);
+            leastUp = MathF.Min(leastUp, car.transform.up.Y);
+        }
+
+        Assert.True(car.transform.position.Z >= 120f, $"stopped at {car.transform.position}");
+        Assert.True(car.transform.position.Y < 0.5f, $"not down on the floor: {car.transform.position}");
+        Assert.True(fastest < 40f, $"reached {fastest} m/s");
+        Assert.True(leastUp > 0.7f, $"tilted to up.y {leastUp}");
+        Assert.True(car.transform.up.Y > 0.98f && car.ForwardSpeed > 10f, $"up {car.transform.up}, speed {car.ForwardSpeed}");
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void PedalBackBrakesFirstThenReverses()
     {
         CarController car = Car();
