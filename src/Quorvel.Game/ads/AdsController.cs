@@ -57,25 +57,13 @@ public sealed partial class AdsController : Behaviour
     private bool _subscribed;
 
     /// <summary>The facade; when none is registered the loaded scenes are searched for one.</summary>
-    public static AdsController? Instance
-    {
-        get
-        {
-            if (!_instance) _instance = FindObjectOfType<AdsController>();
-            return _instance;
-        }
-    }
+    public static AdsController? Instance => SingleInstance.Find(ref _instance);
 
     // Start-up ---------------------------------------------------------------------------------
 
     protected override void Awake()
     {
-        if (_instance && _instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         DontDestroyOnLoad(gameObject);
         _adsRemoved = ReadRemovalFlag(AdsRemovedKey);
         _adsRemovedAll = ReadRemovalFlag(AdsRemovedAllKey);

@@ -62,12 +62,7 @@ public sealed class AppVersionManager : Behaviour
 
     protected override void Awake()
     {
-        if (_instance && _instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         DontDestroyOnLoad(gameObject);
         if (AskForVersionCheckOnStart) Initialize();
     }

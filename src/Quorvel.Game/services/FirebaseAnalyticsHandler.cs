@@ -21,27 +21,12 @@ public sealed class FirebaseAnalyticsHandler : Behaviour
     /// <summary>Raised right after <see cref="OnInitialized"/>.</summary>
     public SceneEvent onInitialized = new();
 
-    public static FirebaseAnalyticsHandler? Instance
-    {
-        get
-        {
-            if (!_instance) _instance = FindObjectOfType<FirebaseAnalyticsHandler>();
-            return _instance ? _instance : null;
-        }
-    }
+    public static FirebaseAnalyticsHandler? Instance => SingleInstance.Find(ref _instance);
 
     /// <summary>Analytics is ready; the ad network manager reads it before reporting advert revenue.</summary>
     public bool isInitialized { get; private set; }
 
-    protected override void Awake()
-    {
-        if (_instance && _instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref _instance, this);
 
     protected override void OnEnable()
     {

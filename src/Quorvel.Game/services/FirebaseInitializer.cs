@@ -21,14 +21,7 @@ public sealed class FirebaseInitializer : Behaviour
     private Task? _initializeTask;
 
     /// <summary>The registered initializer, or the first one in the loaded scenes; null when there is none.</summary>
-    public static FirebaseInitializer? Instance
-    {
-        get
-        {
-            if (!_instance) _instance = FindObjectOfType<FirebaseInitializer>();
-            return _instance ? _instance : null;
-        }
-    }
+    public static FirebaseInitializer? Instance => SingleInstance.Find(ref _instance);
 
     public bool FirebaseInitialized { get; private set; }
 
@@ -36,12 +29,7 @@ public sealed class FirebaseInitializer : Behaviour
 
     protected override void Awake()
     {
-        if (_instance && _instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         _initializeTask = InitializeFirebaseAsync();
     }
 

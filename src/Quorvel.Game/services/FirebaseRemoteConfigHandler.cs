@@ -29,14 +29,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
     public SceneEvent onRemoteConfigUpdated = new();
 
     /// <summary>The registered handler, or the first one in the loaded scenes; null when there is none.</summary>
-    public static FirebaseRemoteConfigHandler? Instance
-    {
-        get
-        {
-            if (!_instance) _instance = FindObjectOfType<FirebaseRemoteConfigHandler>();
-            return _instance ? _instance : null;
-        }
-    }
+    public static FirebaseRemoteConfigHandler? Instance => SingleInstance.Find(ref _instance);
 
     /// <summary>Set after the first fill; from then on a further start-up request does nothing.</summary>
     public static bool Isinitialized { get; private set; }
@@ -67,12 +60,7 @@ public sealed class FirebaseRemoteConfigHandler : Behaviour
 
     protected override void Awake()
     {
-        if (_instance && _instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        _instance = this;
+        if (!SingleInstance.Claim(ref _instance, this)) return;
         BundledRemoteConfig.Install();
         PrintStatus("FirebaseRemoteConfigHandler Awake called");
     }
