@@ -31,6 +31,9 @@ public sealed class NavigationHud : Behaviour
         }
     }
 
+    /// <summary>Closer than this to the next point, metres, the arrow keeps the way it last pointed.</summary>
+    public const float ArrowSteadyDistance = 3f;
+
     public RouteProgress Progress { get; private set; } = RouteProgress.Finished;
 
     /// <summary>Answers for the current player at once (the HUD refreshes its own answer every frame).</summary>
@@ -47,7 +50,8 @@ public sealed class NavigationHud : Behaviour
         if (Arrow is { } arrow)
         {
             if (arrow.gameObject.activeSelf != progress.HasTarget) arrow.gameObject.SetActive(progress.HasTarget);
-            if (progress.HasTarget) arrow.localRotationDegrees = -progress.Bearing;
+            // Right over a point its direction is noise (the boat passes the gate's middle before the gate counts it): hold the arrow.
+            if (progress.HasTarget && progress.DistanceToNext >= ArrowSteadyDistance) arrow.localRotationDegrees = -progress.Bearing;
         }
         if (DistanceLabel is { } label)
         {

@@ -68,6 +68,23 @@ public sealed class NavigationHudTests : GameTest
         Assert.Equal(-90f, _hud.Progress.Bearing, 1);
     }
 
+    /// <summary>Passing right over a point before its gate counts it, the direction to it is noise: the arrow holds still.</summary>
+    [Fact]
+    public void RightOverTheNextCheckpointTheArrowKeepsTheWayItPointed()
+    {
+        _hud.Player = _player;
+        _player.position = new Vector3(0f, 0f, 20f);
+        Host.Step();
+        Assert.Equal(0f, _arrow.localRotationDegrees, 1);
+
+        // A hair past the middle of the first gate, which has not switched itself off yet.
+        _player.position = new Vector3(0.05f, 0f, 30.1f);
+        Host.Step();
+        Assert.Equal(0, _hud.Progress.NextIndex);
+        Assert.True(MathF.Abs(_hud.Progress.Bearing) > 90f, "the raw direction to the point just passed is behind");
+        Assert.Equal(0f, _arrow.localRotationDegrees, 1);
+    }
+
     [Fact]
     public void TheDistanceReadOutBuildsNoTextAnywhereAlongARoute()
     {
