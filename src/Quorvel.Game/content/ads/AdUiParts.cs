@@ -15,13 +15,7 @@ internal static class AdUiParts
     public static Color BadgeBack => UiTheme.Gold;
 
     public static RectTransform Stretched(Component parent, string name, Color color, bool blocksRays = true)
-    {
-        RectTransform rt = UiElements.Create(name, parent.transform);
-        rt.Stretch();
-        Image image = UiElements.AddImage(rt, null, color);
-        image.raycastTarget = blocksRays;
-        return rt;
-    }
+        => UiWidgetFactory.StretchedImage(parent.transform, name, null, color, blocksRays).rectTransform;
 
     /// <summary>A flat rectangle anchored and pivoted at <paramref name="anchor"/>.</summary>
     public static RectTransform Box(Component parent, string name, Vector2 size, Vector2 anchor, Vector2 position, Color color)

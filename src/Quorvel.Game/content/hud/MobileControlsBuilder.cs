@@ -48,12 +48,7 @@ public static class MobileControlsBuilder
         return controls;
     }
 
-    private static RectTransform Layer(Canvas canvas, string name)
-    {
-        RectTransform rt = UiElements.Create(name, canvas.transform);
-        rt.Stretch();
-        return rt;
-    }
+    private static RectTransform Layer(Canvas canvas, string name) => UiWidgetFactory.Stretched(canvas.transform, name);
 
     private static void BuildPermanent(MobileControls controls, RectTransform root)
     {

@@ -104,12 +104,7 @@ internal static class MenuUi
     }
 
     /// <summary>A full-screen panel to switch on and off; transparent, so the backdrop shows through.</summary>
-    public static RectTransform Screen(Transform parent, string name)
-    {
-        RectTransform rt = UiElements.Create(name, parent);
-        rt.Stretch();
-        return rt;
-    }
+    public static RectTransform Screen(Transform parent, string name) => UiWidgetFactory.Stretched(parent, name);
 
     /// <summary>A bar that fills over <paramref name="seconds"/> each time it is switched on.</summary>
     public static Image TimedBar(Transform parent, Vector2 size, float seconds, Vector2 position)
@@ -123,12 +118,7 @@ internal static class MenuUi
     }
 
     public static RectTransform Stretched(Transform parent, string name, Color color, bool blocksRays = false)
-    {
-        RectTransform rt = UiElements.Create(name, parent);
-        rt.Stretch();
-        UiElements.AddImage(rt, null, color).raycastTarget = blocksRays;
-        return rt;
-    }
+        => UiWidgetFactory.StretchedImage(parent, name, null, color, blocksRays).rectTransform;
 
     /// <summary>Places an element by its centre, measured from its parent's centre (y up).</summary>
     public static RectTransform Centre(RectTransform rt, Vector2 position)

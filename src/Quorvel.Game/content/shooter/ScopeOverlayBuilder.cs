@@ -33,8 +33,7 @@ public static class ScopeOverlayBuilder
     public static Canvas Build()
     {
         Canvas canvas = UiWidgetFactory.Canvas("Scope overlay", SortingOrder);
-        RectTransform root = UiElements.Create("Scope", canvas.transform);
-        root.Stretch();
+        RectTransform root = UiWidgetFactory.Stretched(canvas.transform, "Scope");
         ScopeOverlay overlay = root.gameObject.AddComponent<ScopeOverlay>();
 
         float margin = (1f - LensHeightShare) * 0.5f;
@@ -85,13 +84,7 @@ public static class ScopeOverlayBuilder
     private static void Tick(Transform lens, Vector2 anchor, Vector2 size) => Line(lens, "Tick", anchor, anchor, size);
 
     private static Image Fill(Transform lens, string name, Sprite? sprite, Color color)
-    {
-        RectTransform rt = UiElements.Create(name, lens);
-        rt.Stretch();
-        Image image = UiElements.AddImage(rt, sprite, color);
-        image.raycastTarget = false;
-        return image;
-    }
+        => UiWidgetFactory.StretchedImage(lens, name, sprite, color, blocksRays: false);
 
     /// <summary>Four bars from the lens's square out past the screen's edges, each a unit into the square so no seam shows.</summary>
     private static void BuildSurround(Transform lens)

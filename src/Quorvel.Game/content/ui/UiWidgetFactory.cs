@@ -19,6 +19,22 @@ public static class UiWidgetFactory
     /// <summary>A full-screen canvas for the game's screens.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0) => UiElements.CreateCanvas(name, sortingOrder);
 
+    /// <summary>An element covering the whole of <paramref name="parent"/>: a screen, a layer, a group to switch on and off.</summary>
+    public static RectTransform Stretched(Transform parent, string name)
+    {
+        RectTransform rt = UiElements.Create(name, parent);
+        rt.Stretch();
+        return rt;
+    }
+
+    /// <summary>An image covering the whole of <paramref name="parent"/>; it takes presses only when <paramref name="blocksRays"/>.</summary>
+    public static Image StretchedImage(Transform parent, string name, Sprite? sprite, Color color, bool blocksRays)
+    {
+        Image image = UiElements.AddImage(Stretched(parent, name), sprite, color);
+        image.raycastTarget = blocksRays;
+        return image;
+    }
+
     /// <summary>A rounded card with a soft shadow; children added to the returned element draw on it.</summary>
     public static RectTransform Panel(Transform parent, string name, Vector2 size, Color? color = null)
     {
