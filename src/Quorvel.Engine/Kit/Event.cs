@@ -29,6 +29,13 @@ public sealed class Event : IEvent
         return evt;
     }
 
+    /// <summary>Subscribes <paramref name="callback"/> when <paramref name="on"/>, unsubscribes it otherwise: one list of wiring serves both.</summary>
+    public void Listen(Action? callback, bool on)
+    {
+        if (on) EventSubscriptions.Add(_subscribers, callback, name);
+        else EventSubscriptions.Remove(_subscribers, callback);
+    }
+
     /// <summary>
     /// Calls the subscribers from the last subscribed to the first, fetching each from the live list, so a
     /// subscriber may unsubscribe itself during the raise. Ones subscribed during the raise wait for the next.

@@ -29,6 +29,13 @@ public sealed class Event<T> : IEvent
         return evt;
     }
 
+    /// <summary>Subscribes <paramref name="callback"/> when <paramref name="on"/>, unsubscribes it otherwise: one list of wiring serves both.</summary>
+    public void Listen(Action<T>? callback, bool on)
+    {
+        if (on) EventSubscriptions.Add(_subscribers, callback, name);
+        else EventSubscriptions.Remove(_subscribers, callback);
+    }
+
     /// <summary>As <see cref="Event.Call"/>, passing <paramref name="value"/> to each subscriber.</summary>
     public void Call(T value)
     {

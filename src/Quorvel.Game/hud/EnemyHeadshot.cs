@@ -26,18 +26,15 @@ public sealed class EnemyHeadshot : ScreenElement
         _onHeadshot = OnHeadshot;
     }
 
-    public override void Subscribe()
-    {
-        Events.SceneLoaded += _show;
-        Events.EnemyHeadshot += _onHeadshot;
-        Events.ZombieHeadshot += _onHeadshot;
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
+    public override void Unsubscribe() => Listen(false);
+
+    private void Listen(bool on)
     {
-        Events.SceneLoaded -= _show;
-        Events.EnemyHeadshot -= _onHeadshot;
-        Events.ZombieHeadshot -= _onHeadshot;
+        Events.SceneLoaded.Listen(_show, on);
+        Events.EnemyHeadshot.Listen(_onHeadshot, on);
+        Events.ZombieHeadshot.Listen(_onHeadshot, on);
     }
 
     public override void OnStartShowing()

@@ -23,19 +23,21 @@ public sealed class PermanentMobileInput : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.SceneLoaded += _show;
-        Events.GameResumed += _show;
-        Events.GamePaused += _hide;
-        Events.GameFinished += _hide;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.SceneLoaded -= _show;
-        Events.GameResumed -= _show;
-        Events.GamePaused -= _hide;
-        Events.GameFinished -= _hide;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.SceneLoaded.Listen(_show, on);
+        Events.GameResumed.Listen(_show, on);
+        Events.GamePaused.Listen(_hide, on);
+        Events.GameFinished.Listen(_hide, on);
     }
 
     protected override void Update()

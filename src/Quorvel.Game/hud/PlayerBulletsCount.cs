@@ -28,32 +28,22 @@ public sealed class PlayerBulletsCount : ScreenElement
         _onDropWeapon = PlayerDropWeapon;
     }
 
-    public override void Subscribe()
-    {
-        Events.GamePaused += _hide;
-        Events.PlayerDied += _hide;
-        Events.PlayerGetInVehicle += _hide;
-        Events.PlayerHideWeapon += _hide;
-        Events.PlayerShowWeapon += _show;
-        Events.PlayerDropWeapon += _onDropWeapon;
-        Events.PlayerGetOutVehicle += _tryShow;
-        Events.GameResumed += _tryShow;
-        Events.PlayerReloaded += _updateText;
-        Events.PlayerFire += _updateText;
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
+    public override void Unsubscribe() => Listen(false);
+
+    private void Listen(bool on)
     {
-        Events.GamePaused -= _hide;
-        Events.PlayerDied -= _hide;
-        Events.PlayerGetInVehicle -= _hide;
-        Events.PlayerHideWeapon -= _hide;
-        Events.PlayerShowWeapon -= _show;
-        Events.PlayerDropWeapon -= _onDropWeapon;
-        Events.PlayerGetOutVehicle -= _tryShow;
-        Events.GameResumed -= _tryShow;
-        Events.PlayerReloaded -= _updateText;
-        Events.PlayerFire -= _updateText;
+        Events.GamePaused.Listen(_hide, on);
+        Events.PlayerDied.Listen(_hide, on);
+        Events.PlayerGetInVehicle.Listen(_hide, on);
+        Events.PlayerHideWeapon.Listen(_hide, on);
+        Events.PlayerShowWeapon.Listen(_show, on);
+        Events.PlayerDropWeapon.Listen(_onDropWeapon, on);
+        Events.PlayerGetOutVehicle.Listen(_tryShow, on);
+        Events.GameResumed.Listen(_tryShow, on);
+        Events.PlayerReloaded.Listen(_updateText, on);
+        Events.PlayerFire.Listen(_updateText, on);
     }
 
     public override void OnStartShowing() => UpdateWeaponCountText();

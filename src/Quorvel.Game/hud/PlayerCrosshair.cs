@@ -26,14 +26,13 @@ public sealed class PlayerCrosshair : ScreenElement
         _hide = Hide;
     }
 
-    public override void Subscribe()
-    {
-        HudVisibility.Follow(_show, _hide);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
+    public override void Unsubscribe() => Listen(false);
+
+    private void Listen(bool on)
     {
-        HudVisibility.Unfollow(_show, _hide);
+        HudVisibility.Listen(_show, _hide, on);
     }
 
     protected override void Start()

@@ -19,16 +19,14 @@ public sealed class PlayerHP : ScreenElement
         _onPlayerChangedHP = OnPlayerChangedHP;
     }
 
-    public override void Subscribe()
-    {
-        HudVisibility.Follow(_show, _hide);
-        Events.PlayerChangedHP += _onPlayerChangedHP;
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
+    public override void Unsubscribe() => Listen(false);
+
+    private void Listen(bool on)
     {
-        HudVisibility.Unfollow(_show, _hide);
-        Events.PlayerChangedHP -= _onPlayerChangedHP;
+        HudVisibility.Listen(_show, _hide, on);
+        Events.PlayerChangedHP.Listen(_onPlayerChangedHP, on);
     }
 
     /// <summary>Until the first change the bar keeps the value it was built with.</summary>

@@ -28,18 +28,15 @@ public sealed class PlayerHitMarker : ScreenElement
         _onPlayerZombieHit = OnPlayerZombieHit;
     }
 
-    public override void Subscribe()
-    {
-        HudVisibility.Follow(_show, _hide);
-        Events.PlayerBulletHit += _onPlayerBulletHit;
-        Events.PlayerZombieHit += _onPlayerZombieHit;
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
+    public override void Unsubscribe() => Listen(false);
+
+    private void Listen(bool on)
     {
-        HudVisibility.Unfollow(_show, _hide);
-        Events.PlayerBulletHit -= _onPlayerBulletHit;
-        Events.PlayerZombieHit -= _onPlayerZombieHit;
+        HudVisibility.Listen(_show, _hide, on);
+        Events.PlayerBulletHit.Listen(_onPlayerBulletHit, on);
+        Events.PlayerZombieHit.Listen(_onPlayerZombieHit, on);
     }
 
     protected override void Start()

@@ -22,23 +22,23 @@ public class PlayerMobileInput : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.SceneLoaded += _show;
-        Events.PlayerGetOutVehicle += _show;
-        Events.GameResumed += _onGameResumed;
-        Events.GamePaused += _hide;
-        Events.GameFinished += _hide;
-        Events.PlayerGetInVehicle += _hide;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.SceneLoaded -= _show;
-        Events.PlayerGetOutVehicle -= _show;
-        Events.GameResumed -= _onGameResumed;
-        Events.GamePaused -= _hide;
-        Events.GameFinished -= _hide;
-        Events.PlayerGetInVehicle -= _hide;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.SceneLoaded.Listen(_show, on);
+        Events.PlayerGetOutVehicle.Listen(_show, on);
+        Events.GameResumed.Listen(_onGameResumed, on);
+        Events.GamePaused.Listen(_hide, on);
+        Events.GameFinished.Listen(_hide, on);
+        Events.PlayerGetInVehicle.Listen(_hide, on);
     }
 
     /// <summary>Back from the pause: only a hero on foot gets his stick back.</summary>

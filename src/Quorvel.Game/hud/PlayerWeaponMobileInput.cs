@@ -19,29 +19,26 @@ public class PlayerWeaponMobileInput : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.SceneLoaded += _needShow;
-        Events.GameResumed += _needShow;
-        Events.PlayerGetOutVehicle += _needShow;
-        Events.PlayerShowWeapon += _needShow;
-        Events.PlayerHideWeapon += _hide;
-        Events.GamePaused += _hide;
-        Events.GameFinished += _hide;
-        Events.PlayerGetInVehicle += _hide;
-        Events.PlayerDropWeapon += _onPlayerDropWeapon;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.SceneLoaded -= _needShow;
-        Events.GameResumed -= _needShow;
-        Events.PlayerGetOutVehicle -= _needShow;
-        Events.PlayerShowWeapon -= _needShow;
-        Events.PlayerHideWeapon -= _hide;
-        Events.GamePaused -= _hide;
-        Events.GameFinished -= _hide;
-        Events.PlayerGetInVehicle -= _hide;
-        Events.PlayerDropWeapon -= _onPlayerDropWeapon;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.SceneLoaded.Listen(_needShow, on);
+        Events.GameResumed.Listen(_needShow, on);
+        Events.PlayerGetOutVehicle.Listen(_needShow, on);
+        Events.PlayerShowWeapon.Listen(_needShow, on);
+        Events.PlayerHideWeapon.Listen(_hide, on);
+        Events.GamePaused.Listen(_hide, on);
+        Events.GameFinished.Listen(_hide, on);
+        Events.PlayerGetInVehicle.Listen(_hide, on);
+        Events.PlayerDropWeapon.Listen(_onPlayerDropWeapon, on);
     }
 
     /// <summary>Shows for a hero on foot and armed; otherwise leaves the controls as they are.</summary>

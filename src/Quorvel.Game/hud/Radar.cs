@@ -54,14 +54,13 @@ public sealed class Radar : ScreenElement
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    public override void Subscribe()
-    {
-        HudVisibility.Follow(_show, _hide);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
+    public override void Unsubscribe() => Listen(false);
+
+    private void Listen(bool on)
     {
-        HudVisibility.Unfollow(_show, _hide);
+        HudVisibility.Listen(_show, _hide, on);
     }
 
     public void AddRadarableObject(RadarableObject radarable) => _radarableObjects.Add(radarable);

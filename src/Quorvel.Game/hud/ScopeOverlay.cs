@@ -30,26 +30,19 @@ public sealed class ScopeOverlay : ScreenElement
         _onPlayerDropWeapon = OnPlayerDropWeapon;
     }
 
-    public override void Subscribe()
-    {
-        Events.PlayerAimActivated += _onPlayerAimActivated;
-        Events.PlayerAimDeactivated += _hide;
-        Events.PlayerShowWeapon += _hide;
-        Events.PlayerHideWeapon += _hide;
-        Events.PlayerDropWeapon += _onPlayerDropWeapon;
-        Events.PlayerDied += _hide;
-        Events.PlayerGetInVehicle += _hide;
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
+    public override void Unsubscribe() => Listen(false);
+
+    private void Listen(bool on)
     {
-        Events.PlayerAimActivated -= _onPlayerAimActivated;
-        Events.PlayerAimDeactivated -= _hide;
-        Events.PlayerShowWeapon -= _hide;
-        Events.PlayerHideWeapon -= _hide;
-        Events.PlayerDropWeapon -= _onPlayerDropWeapon;
-        Events.PlayerDied -= _hide;
-        Events.PlayerGetInVehicle -= _hide;
+        Events.PlayerAimActivated.Listen(_onPlayerAimActivated, on);
+        Events.PlayerAimDeactivated.Listen(_hide, on);
+        Events.PlayerShowWeapon.Listen(_hide, on);
+        Events.PlayerHideWeapon.Listen(_hide, on);
+        Events.PlayerDropWeapon.Listen(_onPlayerDropWeapon, on);
+        Events.PlayerDied.Listen(_hide, on);
+        Events.PlayerGetInVehicle.Listen(_hide, on);
     }
 
     public void OnPlayerAimActivated()

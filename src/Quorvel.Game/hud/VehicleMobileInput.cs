@@ -22,21 +22,22 @@ public class VehicleMobileInput : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.PlayerGetInVehicle += _show;
-        Events.GameResumed += _onGameResumed;
-        Events.PlayerGetOutVehicle += _hide;
-        Events.GamePaused += _hide;
-        Events.GameFinished += _hide;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.PlayerGetInVehicle -= _show;
-        Events.GameResumed -= _onGameResumed;
-        Events.PlayerGetOutVehicle -= _hide;
-        Events.GamePaused -= _hide;
-        Events.GameFinished -= _hide;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.PlayerGetInVehicle.Listen(_show, on);
+        Events.GameResumed.Listen(_onGameResumed, on);
+        Events.PlayerGetOutVehicle.Listen(_hide, on);
+        Events.GamePaused.Listen(_hide, on);
+        Events.GameFinished.Listen(_hide, on);
     }
 
     /// <summary>

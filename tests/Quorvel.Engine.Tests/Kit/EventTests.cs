@@ -133,6 +133,24 @@ public sealed class EventTests : EngineTest
     }
 
     [Fact]
+    public void ListenOnSubscribesAndListenOffUnsubscribesTheSameCallback()
+    {
+        var evt = new Event("Listened");
+        var typed = new Event<int>("ListenedTyped");
+        Listener a = Make("A");
+        evt.Listen(a.Handle, on: true);
+        typed.Listen(a.HandleValue, on: true);
+        evt.Call();
+        typed.Call(4);
+        Assert.Equal(new[] { "A", "A:4" }, _calls);
+
+        evt.Listen(a.Handle, on: false);
+        typed.Listen(a.HandleValue, on: false);
+        Assert.Equal(0, evt.subscriberCount);
+        Assert.Equal(0, typed.subscriberCount);
+    }
+
+    [Fact]
     public void UnsubscribingWhatIsNotSubscribedDoesNothingAndLogsNothing()
     {
         var evt = new Event("NotThere");

@@ -26,15 +26,19 @@ public sealed class Downloading : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.GameLoadHomeScene += _show;
-        Events.GameReplay += _show;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.GameLoadHomeScene -= _show;
-        Events.GameReplay -= _show;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.GameLoadHomeScene.Listen(_show, on);
+        Events.GameReplay.Listen(_show, on);
     }
 
     public override void OnStartShowing()

@@ -17,17 +17,20 @@ public sealed class Finish : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.GameFinished += _show;
-        Events.GameLoadHomeScene += _hide;
-        Events.GameReplay += _hide;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.GameFinished -= _show;
-        Events.GameLoadHomeScene -= _hide;
-        Events.GameReplay -= _hide;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.GameFinished.Listen(_show, on);
+        Events.GameLoadHomeScene.Listen(_hide, on);
+        Events.GameReplay.Listen(_hide, on);
     }
 
     public void OnReplay() => Events.GameReplayRequested.Call();

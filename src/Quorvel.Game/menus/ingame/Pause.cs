@@ -23,19 +23,21 @@ public sealed class Pause : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.GamePaused += _show;
-        Events.GameResumed += _hide;
-        Events.GameLoadHomeScene += _hide;
-        Events.GameReplay += _hide;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.GamePaused -= _show;
-        Events.GameResumed -= _hide;
-        Events.GameLoadHomeScene -= _hide;
-        Events.GameReplay -= _hide;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.GamePaused.Listen(_show, on);
+        Events.GameResumed.Listen(_hide, on);
+        Events.GameLoadHomeScene.Listen(_hide, on);
+        Events.GameReplay.Listen(_hide, on);
     }
 
     public override void OnStartShowing()

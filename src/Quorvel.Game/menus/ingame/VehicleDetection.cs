@@ -28,23 +28,23 @@ public sealed class VehicleDetection : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.SceneLoaded += _show;
-        Events.PlayerDetectVehicle += _onDetect;
-        Events.PlayerUndetectVehicle += _onUndetect;
-        Events.PlayerGetInVehicle += _onGetIn;
-        Events.PlayerGetOutVehicle += _onGetOut;
-        Events.GameFinished += _hide;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.SceneLoaded -= _show;
-        Events.PlayerDetectVehicle -= _onDetect;
-        Events.PlayerUndetectVehicle -= _onUndetect;
-        Events.PlayerGetInVehicle -= _onGetIn;
-        Events.PlayerGetOutVehicle -= _onGetOut;
-        Events.GameFinished -= _hide;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.SceneLoaded.Listen(_show, on);
+        Events.PlayerDetectVehicle.Listen(_onDetect, on);
+        Events.PlayerUndetectVehicle.Listen(_onUndetect, on);
+        Events.PlayerGetInVehicle.Listen(_onGetIn, on);
+        Events.PlayerGetOutVehicle.Listen(_onGetOut, on);
+        Events.GameFinished.Listen(_hide, on);
     }
 
     public override void OnStartShowing()

@@ -15,15 +15,19 @@ public sealed class WeaponChooseDesktop : WeaponChoose
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.WeaponChooseStartRequest += _show;
-        Events.WeaponChooseFinishRequest += _hide;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.WeaponChooseStartRequest -= _show;
-        Events.WeaponChooseFinishRequest -= _hide;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.WeaponChooseStartRequest.Listen(_show, on);
+        Events.WeaponChooseFinishRequest.Listen(_hide, on);
     }
 
     /// <summary>Released over no slot this asks for slot −1, which puts the weapon away.</summary>

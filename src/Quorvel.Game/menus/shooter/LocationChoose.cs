@@ -18,13 +18,18 @@ public sealed class LocationChoose : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.RequestMenuLocation += _show;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.RequestMenuLocation -= _show;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.RequestMenuLocation.Listen(_show, on);
     }
 
     public override void OnStartShowing()

@@ -19,15 +19,19 @@ public sealed class Menu : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.SceneLoaded += _show;
-        Events.RequestMenu += _show;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.SceneLoaded -= _show;
-        Events.RequestMenu -= _show;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.SceneLoaded.Listen(_show, on);
+        Events.RequestMenu.Listen(_show, on);
     }
 
     public override void OnStartShowing()

@@ -22,13 +22,18 @@ public sealed class Settings : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.RequestMenuSettings += _show;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.RequestMenuSettings -= _show;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.RequestMenuSettings.Listen(_show, on);
     }
 
     // Reading the store into the widgets is not a change: no click, no write.

@@ -21,13 +21,18 @@ public sealed class WeaponChoose : ScreenElement
     public override void Subscribe()
     {
         base.Subscribe();
-        Events.RequestMenuWeapon += _show;
+        Listen(true);
     }
 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        Events.RequestMenuWeapon -= _show;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.RequestMenuWeapon.Listen(_show, on);
     }
 
     public override void OnStartShowing()
