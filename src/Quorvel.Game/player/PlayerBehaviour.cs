@@ -89,33 +89,28 @@ public sealed partial class PlayerBehaviour : Base, IAnimatorIK, IValidatedSetti
             _characterControllerInitialCenter = _characterController.center;
         }
 
-        Events.JumpRequested += OnJumpRequested;
-        Events.CrouchRequested += OnCrouchRequested;
-        Events.FireRequested += OnFireRequested;
-        Events.ReloadRequested += OnReloadRequested;
-        Events.SwapWeaponRequested += OnSwapWeaponRequested;
-        Events.DropWeaponRequested += OnDropWeaponRequested;
-        Events.GrenadeStartThrowRequest += OnGrenadeStartThrowRequest;
-        Events.GrenadeFinishThrowRequest += OnGrenadeFinishThrowRequest;
-        Events.AimActivateRequested += OnAimActivateRequested;
-        Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
+        Listen(true);
     }
 
     protected override void OnDestroy()
     {
-        Events.JumpRequested -= OnJumpRequested;
-        Events.CrouchRequested -= OnCrouchRequested;
-        Events.FireRequested -= OnFireRequested;
-        Events.ReloadRequested -= OnReloadRequested;
-        Events.SwapWeaponRequested -= OnSwapWeaponRequested;
-        Events.DropWeaponRequested -= OnDropWeaponRequested;
-        Events.GrenadeStartThrowRequest -= OnGrenadeStartThrowRequest;
-        Events.GrenadeFinishThrowRequest -= OnGrenadeFinishThrowRequest;
-        Events.AimActivateRequested -= OnAimActivateRequested;
-        Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
+        Listen(false);
         if (instance == this) instance = null;
+    }
+
+    private void Listen(bool on)
+    {
+        Events.JumpRequested.Listen(OnJumpRequested, on);
+        Events.CrouchRequested.Listen(OnCrouchRequested, on);
+        Events.FireRequested.Listen(OnFireRequested, on);
+        Events.ReloadRequested.Listen(OnReloadRequested, on);
+        Events.SwapWeaponRequested.Listen(OnSwapWeaponRequested, on);
+        Events.DropWeaponRequested.Listen(OnDropWeaponRequested, on);
+        Events.GrenadeStartThrowRequest.Listen(OnGrenadeStartThrowRequest, on);
+        Events.GrenadeFinishThrowRequest.Listen(OnGrenadeFinishThrowRequest, on);
+        Events.AimActivateRequested.Listen(OnAimActivateRequested, on);
+        Events.PlayerGetInVehicle.Listen(OnPlayerGetInVehicle, on);
+        Events.PlayerGetOutVehicle.Listen(OnPlayerGetOutVehicle, on);
     }
 
     /// <summary>Clamps edited values into their meaningful ranges.</summary>

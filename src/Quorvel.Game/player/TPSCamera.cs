@@ -46,14 +46,7 @@ public sealed partial class TPSCamera : Base, IValidatedSettings
 
     protected override void Awake()
     {
-        Events.PlayerAimActivated += OnPlayerAimActivated;
-        Events.PlayerAimDeactivated += OnPlayerAimDeactivated;
-        Events.PlayerGetInVehicle += OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle += OnPlayerGetOutVehicle;
-        Events.PlayerCrouch += OnPlayerCrouch;
-        Events.PlayerStand += OnPlayerStand;
-        Events.PlayerFire += OnPlayerFire;
-        Events.PlayerDied += OnPlayerDied;
+        Listen(true);
 
         if (pivot is null || cameraContainer is null || cameraTransform is null)
             Log.Error("TPSCamera: pivot, cameraContainer and cameraTransform have to be set; the camera stays still.");
@@ -73,14 +66,19 @@ public sealed partial class TPSCamera : Base, IValidatedSettings
 
     protected override void OnDestroy()
     {
-        Events.PlayerAimActivated -= OnPlayerAimActivated;
-        Events.PlayerAimDeactivated -= OnPlayerAimDeactivated;
-        Events.PlayerGetInVehicle -= OnPlayerGetInVehicle;
-        Events.PlayerGetOutVehicle -= OnPlayerGetOutVehicle;
-        Events.PlayerCrouch -= OnPlayerCrouch;
-        Events.PlayerStand -= OnPlayerStand;
-        Events.PlayerFire -= OnPlayerFire;
-        Events.PlayerDied -= OnPlayerDied;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.PlayerAimActivated.Listen(OnPlayerAimActivated, on);
+        Events.PlayerAimDeactivated.Listen(OnPlayerAimDeactivated, on);
+        Events.PlayerGetInVehicle.Listen(OnPlayerGetInVehicle, on);
+        Events.PlayerGetOutVehicle.Listen(OnPlayerGetOutVehicle, on);
+        Events.PlayerCrouch.Listen(OnPlayerCrouch, on);
+        Events.PlayerStand.Listen(OnPlayerStand, on);
+        Events.PlayerFire.Listen(OnPlayerFire, on);
+        Events.PlayerDied.Listen(OnPlayerDied, on);
     }
 
     protected override void LateUpdate()

@@ -33,18 +33,20 @@ public sealed class YardLapReport : Behaviour
 
     protected override void Awake()
     {
-        Events.PlayerGetInVehicle += _onGetIn;
-        Events.PlayerGetOutVehicle += _onGetOut;
-        Events.EnemyKilled += _onSoldierKilled;
-        Events.ZobmieKilled += _onZombieKilled;
+        Listen(true);
     }
 
     protected override void OnDestroy()
     {
-        Events.PlayerGetInVehicle -= _onGetIn;
-        Events.PlayerGetOutVehicle -= _onGetOut;
-        Events.EnemyKilled -= _onSoldierKilled;
-        Events.ZobmieKilled -= _onZombieKilled;
+        Listen(false);
+    }
+
+    private void Listen(bool on)
+    {
+        Events.PlayerGetInVehicle.Listen(_onGetIn, on);
+        Events.PlayerGetOutVehicle.Listen(_onGetOut, on);
+        Events.EnemyKilled.Listen(_onSoldierKilled, on);
+        Events.ZobmieKilled.Listen(_onZombieKilled, on);
     }
 
     private static Transform? Driven => PlayerBehaviour.instance?.DrivingVehicle?.transform;
