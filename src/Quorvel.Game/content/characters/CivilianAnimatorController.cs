@@ -30,9 +30,9 @@ public static class CivilianAnimatorController
         AnimatorState seated = layer.AddState("InVehicle", clips.Seated);
         AnimatorState death = layer.AddState("Death", clips.Death);
         layer.defaultState = locomotion;
-        layer.AddAnyStateTransition(death, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, Died);
-        locomotion.AddTransition(seated, 0.3f).AddCondition(AnimatorConditionMode.If, 0f, InVehicle);
-        seated.AddTransition(locomotion, 0.3f).AddCondition(AnimatorConditionMode.IfNot, 0f, InVehicle);
+        layer.AddAnyStateTransition(death, 0.2f).If(Died);
+        locomotion.AddTransition(seated, 0.3f).If(InVehicle);
+        seated.AddTransition(locomotion, 0.3f).IfNot(InVehicle);
         return c;
     }
 }

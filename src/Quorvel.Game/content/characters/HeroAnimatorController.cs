@@ -86,28 +86,28 @@ public static class HeroAnimatorController
         AnimatorState death = layer.AddState("Death", clips.Death);
         layer.defaultState = locomotion;
 
-        layer.AddAnyStateTransition(death, 0.15f).AddCondition(AnimatorConditionMode.If, 0f, Died);
+        layer.AddAnyStateTransition(death, 0.15f).If(Died);
 
         foreach (AnimatorState ground in new[] { locomotion, run, crouch })
         {
-            ground.AddTransition(seated, 0.25f).AddCondition(AnimatorConditionMode.If, 0f, InVehicle);
-            ground.AddTransition(jumpStart, 0.08f).AddCondition(AnimatorConditionMode.IfNot, 0f, IsGrounded);
+            ground.AddTransition(seated, 0.25f).If(InVehicle);
+            ground.AddTransition(jumpStart, 0.08f).IfNot(IsGrounded);
         }
-        locomotion.AddTransition(crouch, 0.25f).AddCondition(AnimatorConditionMode.If, 0f, IsCrouch);
-        locomotion.AddTransition(run, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, IsRun);
-        run.AddTransition(crouch, 0.25f).AddCondition(AnimatorConditionMode.If, 0f, IsCrouch);
-        run.AddTransition(locomotion, 0.25f).AddCondition(AnimatorConditionMode.IfNot, 0f, IsRun);
-        crouch.AddTransition(locomotion, 0.25f).AddCondition(AnimatorConditionMode.IfNot, 0f, IsCrouch);
+        locomotion.AddTransition(crouch, 0.25f).If(IsCrouch);
+        locomotion.AddTransition(run, 0.2f).If(IsRun);
+        run.AddTransition(crouch, 0.25f).If(IsCrouch);
+        run.AddTransition(locomotion, 0.25f).IfNot(IsRun);
+        crouch.AddTransition(locomotion, 0.25f).IfNot(IsCrouch);
 
         jumpStart.AddTransition(jumpAir, 0.1f).WithExitTime(0.9f);
-        jumpAir.AddTransition(jumpLand, 0.05f).AddCondition(AnimatorConditionMode.If, 0f, IsGrounded);
+        jumpAir.AddTransition(jumpLand, 0.05f).If(IsGrounded);
         // Boarding mid-air still lands first, so FinishedJumping clears the jump flag.
-        jumpAir.AddTransition(jumpLand, 0.05f).AddCondition(AnimatorConditionMode.If, 0f, InVehicle);
-        jumpLand.AddTransition(locomotion, 0.2f).WithExitTime(0.5f).AddCondition(AnimatorConditionMode.IfNot, 0f, IsJumping);
+        jumpAir.AddTransition(jumpLand, 0.05f).If(InVehicle);
+        jumpLand.AddTransition(locomotion, 0.2f).WithExitTime(0.5f).IfNot(IsJumping);
         // Should the flag never clear, the landing still ends.
         jumpLand.AddTransition(locomotion, 0.3f).WithExitTime(4f);
 
-        seated.AddTransition(locomotion, 0.25f).AddCondition(AnimatorConditionMode.IfNot, 0f, InVehicle);
+        seated.AddTransition(locomotion, 0.25f).IfNot(InVehicle);
     }
 
     private static void BuildUpperBodyLayer(AnimatorController c, HeroClips clips)
@@ -134,33 +134,33 @@ public static class HeroAnimatorController
         layer.defaultState = empty;
         reload.tag = change.tag = "Action";
 
-        layer.AddAnyStateTransition(dead, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, Died);
+        layer.AddAnyStateTransition(dead, 0.2f).If(Died);
 
         // Resting states: the hands are free for a new action. Order = priority.
         AnimatorState[] armed = { low, aim, armedRun };
         foreach (AnimatorState s in armed)
         {
-            s.AddTransition(change, 0.1f).AddCondition(AnimatorConditionMode.If, 0f, ChangeWeapon);
-            s.AddTransition(reload, 0.15f).AddCondition(AnimatorConditionMode.If, 0f, Reload);
-            s.AddTransition(take, 0.1f).AddCondition(AnimatorConditionMode.If, 0f, StandGrenade);
-            s.AddTransition(seated, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, InVehicle);
+            s.AddTransition(change, 0.1f).If(ChangeWeapon);
+            s.AddTransition(reload, 0.15f).If(Reload);
+            s.AddTransition(take, 0.1f).If(StandGrenade);
+            s.AddTransition(seated, 0.2f).If(InVehicle);
             s.AddTransition(empty, 0.2f).AddCondition(AnimatorConditionMode.Equals, -1f, WeaponMode);
         }
-        empty.AddTransition(change, 0.1f).AddCondition(AnimatorConditionMode.If, 0f, ChangeWeapon);
+        empty.AddTransition(change, 0.1f).If(ChangeWeapon);
         // A reload asked for just before the gun went away still has to report its end.
-        empty.AddTransition(reloadEmpty, 0.05f).AddCondition(AnimatorConditionMode.If, 0f, Reload);
-        empty.AddTransition(takeUnarmed, 0.1f).AddCondition(AnimatorConditionMode.If, 0f, StandGrenade);
-        empty.AddTransition(seated, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, InVehicle);
+        empty.AddTransition(reloadEmpty, 0.05f).If(Reload);
+        empty.AddTransition(takeUnarmed, 0.1f).If(StandGrenade);
+        empty.AddTransition(seated, 0.2f).If(InVehicle);
         empty.AddTransition(low, 0.2f).AddCondition(AnimatorConditionMode.Equals, 0f, WeaponMode);
-        low.AddTransition(fire, 0.03f).AddCondition(AnimatorConditionMode.If, 0f, Fire);
-        aim.AddTransition(fire, 0.03f).AddCondition(AnimatorConditionMode.If, 0f, Fire);
-        low.AddTransition(armedRun, 0.15f).AddCondition(AnimatorConditionMode.If, 0f, IsRun);
-        aim.AddTransition(armedRun, 0.15f).AddCondition(AnimatorConditionMode.If, 0f, IsRun);
-        low.AddTransition(aim, 0.15f).AddCondition(AnimatorConditionMode.If, 0f, IsAiming);
-        aim.AddTransition(low, 0.15f).AddCondition(AnimatorConditionMode.IfNot, 0f, IsAiming);
-        armedRun.AddTransition(low, 0.2f).AddCondition(AnimatorConditionMode.IfNot, 0f, IsRun);
+        low.AddTransition(fire, 0.03f).If(Fire);
+        aim.AddTransition(fire, 0.03f).If(Fire);
+        low.AddTransition(armedRun, 0.15f).If(IsRun);
+        aim.AddTransition(armedRun, 0.15f).If(IsRun);
+        low.AddTransition(aim, 0.15f).If(IsAiming);
+        aim.AddTransition(low, 0.15f).IfNot(IsAiming);
+        armedRun.AddTransition(low, 0.2f).IfNot(IsRun);
 
-        fire.AddTransition(fire, 0.02f).AddCondition(AnimatorConditionMode.If, 0f, Fire);
+        fire.AddTransition(fire, 0.02f).If(Fire);
         fire.AddTransition(aim, 0.06f).WithExitTime(1f);
 
         // Actions end in whatever the weapon mode now is.
@@ -169,14 +169,14 @@ public static class HeroAnimatorController
             action.AddTransition(low, 0.2f).WithExitTime(0.95f).AddCondition(AnimatorConditionMode.Equals, 0f, WeaponMode);
             action.AddTransition(empty, 0.25f).WithExitTime(0.95f).AddCondition(AnimatorConditionMode.Equals, -1f, WeaponMode);
         }
-        take.AddTransition(toss, 0.08f).AddCondition(AnimatorConditionMode.If, 0f, ThrowGrenade);
+        take.AddTransition(toss, 0.08f).If(ThrowGrenade);
         take.AddTransition(hold, 0.05f).WithExitTime(1f);
-        hold.AddTransition(toss, 0.08f).AddCondition(AnimatorConditionMode.If, 0f, ThrowGrenade);
-        takeUnarmed.AddTransition(tossUnarmed, 0.08f).AddCondition(AnimatorConditionMode.If, 0f, ThrowGrenade);
+        hold.AddTransition(toss, 0.08f).If(ThrowGrenade);
+        takeUnarmed.AddTransition(tossUnarmed, 0.08f).If(ThrowGrenade);
         takeUnarmed.AddTransition(holdUnarmed, 0.05f).WithExitTime(1f);
-        holdUnarmed.AddTransition(tossUnarmed, 0.08f).AddCondition(AnimatorConditionMode.If, 0f, ThrowGrenade);
+        holdUnarmed.AddTransition(tossUnarmed, 0.08f).If(ThrowGrenade);
 
-        seated.AddTransition(empty, 0.25f).AddCondition(AnimatorConditionMode.IfNot, 0f, InVehicle);
+        seated.AddTransition(empty, 0.25f).IfNot(InVehicle);
     }
 
     /// <summary>Adds eight directional clips at <paramref name="radius"/> of the (Strafe, Forward) plane.</summary>

@@ -38,16 +38,16 @@ public static class SoldierAnimatorController
         AnimatorState locomotion = layer.AddState("Locomotion", moving);
         AnimatorState death = layer.AddState("Die", clips.Die);
         layer.defaultState = locomotion;
-        layer.AddAnyStateTransition(death, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, Die);
+        layer.AddAnyStateTransition(death, 0.2f).If(Die);
 
         AnimatorControllerLayer upper = c.AddLayer("UpperBody");
         upper.avatarMask = AvatarMask.CreateUpperBody();
         AnimatorState idle = upper.AddState("Empty");
         AnimatorState shoot = upper.AddState("Shoot", clips.Shoot);
         AnimatorState dead = upper.AddState("Dead");
-        upper.AddAnyStateTransition(dead, 0.1f).AddCondition(AnimatorConditionMode.If, 0f, Die);
-        idle.AddTransition(shoot, 0.02f).AddCondition(AnimatorConditionMode.If, 0f, Shoot);
-        shoot.AddTransition(shoot, 0.02f).AddCondition(AnimatorConditionMode.If, 0f, Shoot);
+        upper.AddAnyStateTransition(dead, 0.1f).If(Die);
+        idle.AddTransition(shoot, 0.02f).If(Shoot);
+        shoot.AddTransition(shoot, 0.02f).If(Shoot);
         shoot.AddTransition(idle, 0.05f).WithExitTime(1f);
         return c;
     }

@@ -35,17 +35,17 @@ public static class ZombieAnimatorController
         AnimatorState death = layer.AddState("Death", clips.Death);
         layer.defaultState = idle;
 
-        layer.AddAnyStateTransition(death, 0.2f).AddCondition(AnimatorConditionMode.If, 0f, Death);
+        layer.AddAnyStateTransition(death, 0.2f).If(Death);
         foreach (AnimatorState s in new[] { idle, walk, run })
-            s.AddTransition(attack, 0.15f).AddCondition(AnimatorConditionMode.If, 0f, Attack);
-        idle.AddTransition(run, 0.25f).AddCondition(AnimatorConditionMode.If, 0f, Run);
-        walk.AddTransition(run, 0.25f).AddCondition(AnimatorConditionMode.If, 0f, Run);
-        idle.AddTransition(walk, 0.3f).AddCondition(AnimatorConditionMode.If, 0f, Walk);
-        walk.AddTransition(idle, 0.3f).AddCondition(AnimatorConditionMode.IfNot, 0f, Walk);
-        run.AddTransition(walk, 0.3f).AddCondition(AnimatorConditionMode.IfNot, 0f, Run).AddCondition(AnimatorConditionMode.If, 0f, Walk);
-        run.AddTransition(idle, 0.3f).AddCondition(AnimatorConditionMode.IfNot, 0f, Run);
-        attack.AddTransition(run, 0.25f).AddCondition(AnimatorConditionMode.IfNot, 0f, Attack).AddCondition(AnimatorConditionMode.If, 0f, Run);
-        attack.AddTransition(idle, 0.25f).AddCondition(AnimatorConditionMode.IfNot, 0f, Attack);
+            s.AddTransition(attack, 0.15f).If(Attack);
+        idle.AddTransition(run, 0.25f).If(Run);
+        walk.AddTransition(run, 0.25f).If(Run);
+        idle.AddTransition(walk, 0.3f).If(Walk);
+        walk.AddTransition(idle, 0.3f).IfNot(Walk);
+        run.AddTransition(walk, 0.3f).IfNot(Run).If(Walk);
+        run.AddTransition(idle, 0.3f).IfNot(Run);
+        attack.AddTransition(run, 0.25f).IfNot(Attack).If(Run);
+        attack.AddTransition(idle, 0.25f).IfNot(Attack);
         return c;
     }
 }
