@@ -24,6 +24,17 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     public Image? Background { get => _imgBackground; set => _imgBackground = value; }
     public Image? Knob { get => _imgJoystick; set => _imgJoystick = value; }
 
+    /// <summary>Puts a stick on <paramref name="ring"/> with its two images, set before it first wakes.</summary>
+    public static VirtualJoystick AddTo(GameObject ring, Image background, Image knob)
+    {
+        ring.SetActive(false);
+        VirtualJoystick stick = ring.AddComponent<VirtualJoystick>();
+        stick.Background = background;
+        stick.Knob = knob;
+        ring.SetActive(true);
+        return stick;
+    }
+
     protected override void Start()
     {
         if (_imgBackground is null || !_imgBackground.raycastTarget)

@@ -19,11 +19,7 @@ public sealed class TouchWidgetTests : ShooterTest
         RectTransform knobRect = UiElements.Create("Knob", ring.transform, new Vector2(100f, 100f));
         Image knob = UiElements.AddImage(knobRect, null, Color.White);
         knob.raycastTarget = false;
-        ring.gameObject.SetActive(false);
-        VirtualJoystick stick = ring.gameObject.AddComponent<VirtualJoystick>();
-        stick.Background = background;
-        stick.Knob = knob;
-        ring.gameObject.SetActive(true);
+        VirtualJoystick stick = VirtualJoystick.AddTo(ring.gameObject, background, knob);
         Host.Step();
         return (stick, ring.GetScreenRect().center);
     }

@@ -84,12 +84,7 @@ public static class MobileControlsBuilder
         RectTransform knobRect = UiElements.Create("Knob", ring.transform, new Vector2(KnobSize, KnobSize));
         Image knob = UiElements.AddImage(knobRect, skin.Disc, new Color(1f, 1f, 1f, 0.7f));
         knob.raycastTarget = false;
-        ring.gameObject.SetActive(false);
-        VirtualJoystick stick = ring.gameObject.AddComponent<VirtualJoystick>();
-        stick.Background = background;
-        stick.Knob = knob;
-        ring.gameObject.SetActive(true);
-        controls.Player.joystick = stick;
+        controls.Player.joystick = VirtualJoystick.AddTo(ring.gameObject, background, knob);
         controls.Widgets["Stick"] = ring;
 
         PlayerMobileInput player = controls.Player;
