@@ -23,7 +23,14 @@ public class ScreenElement : Base
     {
         _finishShowing = FinishShowing;
         _finishHiding = FinishHiding;
+        ShowCallback = Show;
+        HideCallback = Hide;
     }
+
+    /// <summary><see cref="Show"/> and <see cref="Hide"/> made into callbacks once, to subscribe without a new delegate each time.</summary>
+    protected Action ShowCallback { get; }
+
+    protected Action HideCallback { get; }
 
     public virtual void Subscribe() { }
     public virtual void Unsubscribe() { }

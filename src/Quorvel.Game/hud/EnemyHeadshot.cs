@@ -17,12 +17,10 @@ public sealed class EnemyHeadshot : ScreenElement
     public Base? info;
 
     private IFadable? _graphic;
-    private readonly Action _show;
     private readonly Action _onHeadshot;
 
     public EnemyHeadshot()
     {
-        _show = Show;
         _onHeadshot = OnHeadshot;
     }
 
@@ -32,7 +30,7 @@ public sealed class EnemyHeadshot : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.SceneLoaded.Listen(_show, on);
+        Events.SceneLoaded.Listen(ShowCallback, on);
         Events.EnemyHeadshot.Listen(_onHeadshot, on);
         Events.ZombieHeadshot.Listen(_onHeadshot, on);
     }

@@ -11,15 +11,6 @@ public sealed class PermanentMobileInput : ScreenElement
     /// <summary>The look pads in priority order.</summary>
     public Touchpad[] touchpads = Array.Empty<Touchpad>();
 
-    private readonly Action _show;
-    private readonly Action _hide;
-
-    public PermanentMobileInput()
-    {
-        _show = Show;
-        _hide = Hide;
-    }
-
     public override void Subscribe()
     {
         base.Subscribe();
@@ -34,10 +25,10 @@ public sealed class PermanentMobileInput : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.SceneLoaded.Listen(_show, on);
-        Events.GameResumed.Listen(_show, on);
-        Events.GamePaused.Listen(_hide, on);
-        Events.GameFinished.Listen(_hide, on);
+        Events.SceneLoaded.Listen(ShowCallback, on);
+        Events.GameResumed.Listen(ShowCallback, on);
+        Events.GamePaused.Listen(HideCallback, on);
+        Events.GameFinished.Listen(HideCallback, on);
     }
 
     protected override void Update()

@@ -13,16 +13,12 @@ public sealed class PlayerBulletsCount : ScreenElement
 
     public Text? bulletsCountText;
 
-    private readonly Action _show;
-    private readonly Action _hide;
     private readonly Action _tryShow;
     private readonly Action _updateText;
     private readonly Action<PlayerWeapon> _onDropWeapon;
 
     public PlayerBulletsCount()
     {
-        _show = Show;
-        _hide = Hide;
         _tryShow = TryShow;
         _updateText = UpdateWeaponCountText;
         _onDropWeapon = PlayerDropWeapon;
@@ -34,11 +30,11 @@ public sealed class PlayerBulletsCount : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.GamePaused.Listen(_hide, on);
-        Events.PlayerDied.Listen(_hide, on);
-        Events.PlayerGetInVehicle.Listen(_hide, on);
-        Events.PlayerHideWeapon.Listen(_hide, on);
-        Events.PlayerShowWeapon.Listen(_show, on);
+        Events.GamePaused.Listen(HideCallback, on);
+        Events.PlayerDied.Listen(HideCallback, on);
+        Events.PlayerGetInVehicle.Listen(HideCallback, on);
+        Events.PlayerHideWeapon.Listen(HideCallback, on);
+        Events.PlayerShowWeapon.Listen(ShowCallback, on);
         Events.PlayerDropWeapon.Listen(_onDropWeapon, on);
         Events.PlayerGetOutVehicle.Listen(_tryShow, on);
         Events.GameResumed.Listen(_tryShow, on);

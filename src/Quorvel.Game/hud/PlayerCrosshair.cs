@@ -17,23 +17,10 @@ public sealed class PlayerCrosshair : ScreenElement
 
     private GameObject? _lastAimedObject;
     private bool _lastAimedIsEnemy;
-    private readonly Action _show;
-    private readonly Action _hide;
 
-    public PlayerCrosshair()
-    {
-        _show = Show;
-        _hide = Hide;
-    }
+    public override void Subscribe() => HudVisibility.Listen(ShowCallback, HideCallback, on: true);
 
-    public override void Subscribe() => Listen(true);
-
-    public override void Unsubscribe() => Listen(false);
-
-    private void Listen(bool on)
-    {
-        HudVisibility.Listen(_show, _hide, on);
-    }
+    public override void Unsubscribe() => HudVisibility.Listen(ShowCallback, HideCallback, on: false);
 
     protected override void Start()
     {

@@ -8,14 +8,10 @@ public sealed class PlayerHP : ScreenElement
 {
     public Image? healthBar;
 
-    private readonly Action _show;
-    private readonly Action _hide;
     private readonly Action _onPlayerChangedHP;
 
     public PlayerHP()
     {
-        _show = Show;
-        _hide = Hide;
         _onPlayerChangedHP = OnPlayerChangedHP;
     }
 
@@ -25,7 +21,7 @@ public sealed class PlayerHP : ScreenElement
 
     private void Listen(bool on)
     {
-        HudVisibility.Listen(_show, _hide, on);
+        HudVisibility.Listen(ShowCallback, HideCallback, on);
         Events.PlayerChangedHP.Listen(_onPlayerChangedHP, on);
     }
 

@@ -15,15 +15,11 @@ public sealed class PlayerHitMarker : ScreenElement
     public GameObject? hitMarkerPrefab;
     private PlayerBehaviour? player;
 
-    private readonly Action _show;
-    private readonly Action _hide;
     private readonly Action<EnemyBullet> _onPlayerBulletHit;
     private readonly Action<ZombieBehaviour> _onPlayerZombieHit;
 
     public PlayerHitMarker()
     {
-        _show = Show;
-        _hide = Hide;
         _onPlayerBulletHit = OnPlayerBulletHit;
         _onPlayerZombieHit = OnPlayerZombieHit;
     }
@@ -34,7 +30,7 @@ public sealed class PlayerHitMarker : ScreenElement
 
     private void Listen(bool on)
     {
-        HudVisibility.Listen(_show, _hide, on);
+        HudVisibility.Listen(ShowCallback, HideCallback, on);
         Events.PlayerBulletHit.Listen(_onPlayerBulletHit, on);
         Events.PlayerZombieHit.Listen(_onPlayerZombieHit, on);
     }

@@ -8,14 +8,10 @@ public class PlayerMobileInput : ScreenElement
     /// <summary>The stick that moves the hero.</summary>
     public VirtualJoystick? joystick;
 
-    private readonly Action _show;
-    private readonly Action _hide;
     private readonly Action _onGameResumed;
 
     public PlayerMobileInput()
     {
-        _show = Show;
-        _hide = Hide;
         _onGameResumed = OnGameResumed;
     }
 
@@ -33,12 +29,12 @@ public class PlayerMobileInput : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.SceneLoaded.Listen(_show, on);
-        Events.PlayerGetOutVehicle.Listen(_show, on);
+        Events.SceneLoaded.Listen(ShowCallback, on);
+        Events.PlayerGetOutVehicle.Listen(ShowCallback, on);
         Events.GameResumed.Listen(_onGameResumed, on);
-        Events.GamePaused.Listen(_hide, on);
-        Events.GameFinished.Listen(_hide, on);
-        Events.PlayerGetInVehicle.Listen(_hide, on);
+        Events.GamePaused.Listen(HideCallback, on);
+        Events.GameFinished.Listen(HideCallback, on);
+        Events.PlayerGetInVehicle.Listen(HideCallback, on);
     }
 
     /// <summary>Back from the pause: only a hero on foot gets his stick back.</summary>

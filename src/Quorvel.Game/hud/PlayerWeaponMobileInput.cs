@@ -6,13 +6,11 @@ namespace Quorvel.Game;
 public class PlayerWeaponMobileInput : ScreenElement
 {
     private readonly Action _needShow;
-    private readonly Action _hide;
     private readonly Action<PlayerWeapon> _onPlayerDropWeapon;
 
     public PlayerWeaponMobileInput()
     {
         _needShow = NeedShow;
-        _hide = Hide;
         _onPlayerDropWeapon = OnPlayerDropWeapon;
     }
 
@@ -34,10 +32,10 @@ public class PlayerWeaponMobileInput : ScreenElement
         Events.GameResumed.Listen(_needShow, on);
         Events.PlayerGetOutVehicle.Listen(_needShow, on);
         Events.PlayerShowWeapon.Listen(_needShow, on);
-        Events.PlayerHideWeapon.Listen(_hide, on);
-        Events.GamePaused.Listen(_hide, on);
-        Events.GameFinished.Listen(_hide, on);
-        Events.PlayerGetInVehicle.Listen(_hide, on);
+        Events.PlayerHideWeapon.Listen(HideCallback, on);
+        Events.GamePaused.Listen(HideCallback, on);
+        Events.GameFinished.Listen(HideCallback, on);
+        Events.PlayerGetInVehicle.Listen(HideCallback, on);
         Events.PlayerDropWeapon.Listen(_onPlayerDropWeapon, on);
     }
 

@@ -21,15 +21,6 @@ public sealed class Radar : ScreenElement
     public GameObject? player;
     private float _radarImageHalfHeight;
 
-    private readonly Action _show;
-    private readonly Action _hide;
-
-    public Radar()
-    {
-        _show = Show;
-        _hide = Hide;
-    }
-
     /// <summary>The radar of the current scene.</summary>
     public static Radar? instance { get; private set; }
 
@@ -54,14 +45,9 @@ public sealed class Radar : ScreenElement
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    public override void Subscribe() => Listen(true);
+    public override void Subscribe() => HudVisibility.Listen(ShowCallback, HideCallback, on: true);
 
-    public override void Unsubscribe() => Listen(false);
-
-    private void Listen(bool on)
-    {
-        HudVisibility.Listen(_show, _hide, on);
-    }
+    public override void Unsubscribe() => HudVisibility.Listen(ShowCallback, HideCallback, on: false);
 
     public void AddRadarableObject(RadarableObject radarable) => _radarableObjects.Add(radarable);
 

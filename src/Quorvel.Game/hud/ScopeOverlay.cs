@@ -20,13 +20,11 @@ public sealed class ScopeOverlay : ScreenElement
     public Base? blackout;
 
     private readonly Action _onPlayerAimActivated;
-    private readonly Action _hide;
     private readonly Action<PlayerWeapon> _onPlayerDropWeapon;
 
     public ScopeOverlay()
     {
         _onPlayerAimActivated = OnPlayerAimActivated;
-        _hide = Hide;
         _onPlayerDropWeapon = OnPlayerDropWeapon;
     }
 
@@ -37,12 +35,12 @@ public sealed class ScopeOverlay : ScreenElement
     private void Listen(bool on)
     {
         Events.PlayerAimActivated.Listen(_onPlayerAimActivated, on);
-        Events.PlayerAimDeactivated.Listen(_hide, on);
-        Events.PlayerShowWeapon.Listen(_hide, on);
-        Events.PlayerHideWeapon.Listen(_hide, on);
+        Events.PlayerAimDeactivated.Listen(HideCallback, on);
+        Events.PlayerShowWeapon.Listen(HideCallback, on);
+        Events.PlayerHideWeapon.Listen(HideCallback, on);
         Events.PlayerDropWeapon.Listen(_onPlayerDropWeapon, on);
-        Events.PlayerDied.Listen(_hide, on);
-        Events.PlayerGetInVehicle.Listen(_hide, on);
+        Events.PlayerDied.Listen(HideCallback, on);
+        Events.PlayerGetInVehicle.Listen(HideCallback, on);
     }
 
     public void OnPlayerAimActivated()

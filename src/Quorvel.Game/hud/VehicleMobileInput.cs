@@ -8,14 +8,10 @@ namespace Quorvel.Game;
 /// </summary>
 public class VehicleMobileInput : ScreenElement
 {
-    private readonly Action _show;
-    private readonly Action _hide;
     private readonly Action _onGameResumed;
 
     public VehicleMobileInput()
     {
-        _show = Show;
-        _hide = Hide;
         _onGameResumed = OnGameResumed;
     }
 
@@ -33,11 +29,11 @@ public class VehicleMobileInput : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.PlayerGetInVehicle.Listen(_show, on);
+        Events.PlayerGetInVehicle.Listen(ShowCallback, on);
         Events.GameResumed.Listen(_onGameResumed, on);
-        Events.PlayerGetOutVehicle.Listen(_hide, on);
-        Events.GamePaused.Listen(_hide, on);
-        Events.GameFinished.Listen(_hide, on);
+        Events.PlayerGetOutVehicle.Listen(HideCallback, on);
+        Events.GamePaused.Listen(HideCallback, on);
+        Events.GameFinished.Listen(HideCallback, on);
     }
 
     /// <summary>

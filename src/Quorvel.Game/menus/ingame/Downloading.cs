@@ -18,10 +18,7 @@ public sealed class Downloading : ScreenElement
     public RectTransform? progressTextHolder;
     public Text? progressText;
 
-    private readonly Action _show;
     private Routine? _fill;
-
-    public Downloading() => _show = Show;
 
     public override void Subscribe()
     {
@@ -37,8 +34,8 @@ public sealed class Downloading : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.GameLoadHomeScene.Listen(_show, on);
-        Events.GameReplay.Listen(_show, on);
+        Events.GameLoadHomeScene.Listen(ShowCallback, on);
+        Events.GameReplay.Listen(ShowCallback, on);
     }
 
     public override void OnStartShowing()

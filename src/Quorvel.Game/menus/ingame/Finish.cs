@@ -5,14 +5,6 @@ namespace Quorvel.Game.InGamePanels;
 /// <summary>The panel over a finished game (the hero died): replay or go home. The world keeps running behind it.</summary>
 public sealed class Finish : ScreenElement
 {
-    private readonly Action _show;
-    private readonly Action _hide;
-
-    public Finish()
-    {
-        _show = Show;
-        _hide = Hide;
-    }
 
     public override void Subscribe()
     {
@@ -28,9 +20,9 @@ public sealed class Finish : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.GameFinished.Listen(_show, on);
-        Events.GameLoadHomeScene.Listen(_hide, on);
-        Events.GameReplay.Listen(_hide, on);
+        Events.GameFinished.Listen(ShowCallback, on);
+        Events.GameLoadHomeScene.Listen(HideCallback, on);
+        Events.GameReplay.Listen(HideCallback, on);
     }
 
     public void OnReplay() => Events.GameReplayRequested.Call();

@@ -10,15 +10,7 @@ public sealed class Pause : ScreenElement
 {
     public KeyCode resumeKeyCode = KeyCode.Escape;
 
-    private readonly Action _show;
-    private readonly Action _hide;
     private int _shownFrame = -1;
-
-    public Pause()
-    {
-        _show = Show;
-        _hide = Hide;
-    }
 
     public override void Subscribe()
     {
@@ -34,10 +26,10 @@ public sealed class Pause : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.GamePaused.Listen(_show, on);
-        Events.GameResumed.Listen(_hide, on);
-        Events.GameLoadHomeScene.Listen(_hide, on);
-        Events.GameReplay.Listen(_hide, on);
+        Events.GamePaused.Listen(ShowCallback, on);
+        Events.GameResumed.Listen(HideCallback, on);
+        Events.GameLoadHomeScene.Listen(HideCallback, on);
+        Events.GameReplay.Listen(HideCallback, on);
     }
 
     public override void OnStartShowing()

@@ -8,8 +8,6 @@ public sealed class VehicleDetection : ScreenElement
     public GameObject? getInVehichleUI;
     public GameObject? getOutVehicleUI;
 
-    private readonly Action _show;
-    private readonly Action _hide;
     private readonly Action _onDetect;
     private readonly Action _onUndetect;
     private readonly Action _onGetIn;
@@ -17,8 +15,6 @@ public sealed class VehicleDetection : ScreenElement
 
     public VehicleDetection()
     {
-        _show = Show;
-        _hide = Hide;
         _onDetect = OnPlayerDetectVehicle;
         _onUndetect = OnPlayerUndetectVehicle;
         _onGetIn = OnPlayerGetInVehicle;
@@ -39,12 +35,12 @@ public sealed class VehicleDetection : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.SceneLoaded.Listen(_show, on);
+        Events.SceneLoaded.Listen(ShowCallback, on);
         Events.PlayerDetectVehicle.Listen(_onDetect, on);
         Events.PlayerUndetectVehicle.Listen(_onUndetect, on);
         Events.PlayerGetInVehicle.Listen(_onGetIn, on);
         Events.PlayerGetOutVehicle.Listen(_onGetOut, on);
-        Events.GameFinished.Listen(_hide, on);
+        Events.GameFinished.Listen(HideCallback, on);
     }
 
     public override void OnStartShowing()

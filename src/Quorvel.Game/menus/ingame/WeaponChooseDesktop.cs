@@ -3,14 +3,6 @@ namespace Quorvel.Game.InGamePanels;
 /// <summary>The wheel of the keyboard layout: open while the weapon-choice key is held, its release swaps to the slot under the pointer.</summary>
 public sealed class WeaponChooseDesktop : WeaponChoose
 {
-    private readonly Action _show;
-    private readonly Action _hide;
-
-    public WeaponChooseDesktop()
-    {
-        _show = Show;
-        _hide = Hide;
-    }
 
     public override void Subscribe()
     {
@@ -26,8 +18,8 @@ public sealed class WeaponChooseDesktop : WeaponChoose
 
     private void Listen(bool on)
     {
-        Events.WeaponChooseStartRequest.Listen(_show, on);
-        Events.WeaponChooseFinishRequest.Listen(_hide, on);
+        Events.WeaponChooseStartRequest.Listen(ShowCallback, on);
+        Events.WeaponChooseFinishRequest.Listen(HideCallback, on);
     }
 
     /// <summary>Released over no slot this asks for slot −1, which puts the weapon away.</summary>

@@ -11,10 +11,6 @@ public sealed class LocationChoose : ScreenElement
     public List<LocationInfo> locations = new();
     public int locationIndex;
 
-    private readonly Action _show;
-
-    public LocationChoose() => _show = Show;
-
     public override void Subscribe()
     {
         base.Subscribe();
@@ -29,7 +25,7 @@ public sealed class LocationChoose : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.RequestMenuLocation.Listen(_show, on);
+        Events.RequestMenuLocation.Listen(ShowCallback, on);
     }
 
     public override void OnStartShowing()

@@ -12,10 +12,6 @@ public sealed class Menu : ScreenElement
     public ScalingButton? settingsButton;
     public ScalingButton? exitButton;
 
-    private readonly Action _show;
-
-    public Menu() => _show = Show;
-
     public override void Subscribe()
     {
         base.Subscribe();
@@ -30,8 +26,8 @@ public sealed class Menu : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.SceneLoaded.Listen(_show, on);
-        Events.RequestMenu.Listen(_show, on);
+        Events.SceneLoaded.Listen(ShowCallback, on);
+        Events.RequestMenu.Listen(ShowCallback, on);
     }
 
     public override void OnStartShowing()

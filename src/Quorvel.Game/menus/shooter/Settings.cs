@@ -15,10 +15,6 @@ public sealed class Settings : ScreenElement
     /// <summary>On = the touch layout (on-screen controls), off = keyboard and mouse.</summary>
     public Toggle? touchLayoutToggle;
 
-    private readonly Action _show;
-
-    public Settings() => _show = Show;
-
     public override void Subscribe()
     {
         base.Subscribe();
@@ -33,7 +29,7 @@ public sealed class Settings : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.RequestMenuSettings.Listen(_show, on);
+        Events.RequestMenuSettings.Listen(ShowCallback, on);
     }
 
     // Reading the store into the widgets is not a change: no click, no write.

@@ -14,10 +14,6 @@ public sealed class WeaponChoose : ScreenElement
     public GameObject[] weapons = Array.Empty<GameObject>();
     public int weaponIndex;
 
-    private readonly Action _show;
-
-    public WeaponChoose() => _show = Show;
-
     public override void Subscribe()
     {
         base.Subscribe();
@@ -32,7 +28,7 @@ public sealed class WeaponChoose : ScreenElement
 
     private void Listen(bool on)
     {
-        Events.RequestMenuWeapon.Listen(_show, on);
+        Events.RequestMenuWeapon.Listen(ShowCallback, on);
     }
 
     public override void OnStartShowing()
