@@ -11,17 +11,9 @@ public sealed class PermanentMobileInput : ScreenElement
     /// <summary>The look pads in priority order.</summary>
     public Touchpad[] touchpads = Array.Empty<Touchpad>();
 
-    public override void Subscribe()
-    {
-        base.Subscribe();
-        Listen(true);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
-    {
-        base.Unsubscribe();
-        Listen(false);
-    }
+    public override void Unsubscribe() => Listen(false);
 
     private void Listen(bool on)
     {

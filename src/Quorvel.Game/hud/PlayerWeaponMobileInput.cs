@@ -14,17 +14,9 @@ public class PlayerWeaponMobileInput : ScreenElement
         _onPlayerDropWeapon = OnPlayerDropWeapon;
     }
 
-    public override void Subscribe()
-    {
-        base.Subscribe();
-        Listen(true);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
-    {
-        base.Unsubscribe();
-        Listen(false);
-    }
+    public override void Unsubscribe() => Listen(false);
 
     private void Listen(bool on)
     {

@@ -6,17 +6,9 @@ namespace Quorvel.Game.InGamePanels;
 public sealed class Finish : ScreenElement
 {
 
-    public override void Subscribe()
-    {
-        base.Subscribe();
-        Listen(true);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
-    {
-        base.Unsubscribe();
-        Listen(false);
-    }
+    public override void Unsubscribe() => Listen(false);
 
     private void Listen(bool on)
     {

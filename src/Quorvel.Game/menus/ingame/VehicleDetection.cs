@@ -21,17 +21,9 @@ public sealed class VehicleDetection : ScreenElement
         _onGetOut = OnPlayerGetOutVehicle;
     }
 
-    public override void Subscribe()
-    {
-        base.Subscribe();
-        Listen(true);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
-    {
-        base.Unsubscribe();
-        Listen(false);
-    }
+    public override void Unsubscribe() => Listen(false);
 
     private void Listen(bool on)
     {

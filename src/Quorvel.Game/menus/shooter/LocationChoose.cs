@@ -11,17 +11,9 @@ public sealed class LocationChoose : ScreenElement
     public List<LocationInfo> locations = new();
     public int locationIndex;
 
-    public override void Subscribe()
-    {
-        base.Subscribe();
-        Listen(true);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
-    {
-        base.Unsubscribe();
-        Listen(false);
-    }
+    public override void Unsubscribe() => Listen(false);
 
     private void Listen(bool on)
     {

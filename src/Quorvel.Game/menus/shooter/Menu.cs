@@ -12,17 +12,9 @@ public sealed class Menu : ScreenElement
     public ScalingButton? settingsButton;
     public ScalingButton? exitButton;
 
-    public override void Subscribe()
-    {
-        base.Subscribe();
-        Listen(true);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
-    {
-        base.Unsubscribe();
-        Listen(false);
-    }
+    public override void Unsubscribe() => Listen(false);
 
     private void Listen(bool on)
     {

@@ -15,17 +15,9 @@ public sealed class Settings : ScreenElement
     /// <summary>On = the touch layout (on-screen controls), off = keyboard and mouse.</summary>
     public Toggle? touchLayoutToggle;
 
-    public override void Subscribe()
-    {
-        base.Subscribe();
-        Listen(true);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
-    {
-        base.Unsubscribe();
-        Listen(false);
-    }
+    public override void Unsubscribe() => Listen(false);
 
     private void Listen(bool on)
     {

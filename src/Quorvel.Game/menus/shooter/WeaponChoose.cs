@@ -14,17 +14,9 @@ public sealed class WeaponChoose : ScreenElement
     public GameObject[] weapons = Array.Empty<GameObject>();
     public int weaponIndex;
 
-    public override void Subscribe()
-    {
-        base.Subscribe();
-        Listen(true);
-    }
+    public override void Subscribe() => Listen(true);
 
-    public override void Unsubscribe()
-    {
-        base.Unsubscribe();
-        Listen(false);
-    }
+    public override void Unsubscribe() => Listen(false);
 
     private void Listen(bool on)
     {
