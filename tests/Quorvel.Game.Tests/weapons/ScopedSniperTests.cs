@@ -98,9 +98,11 @@ public sealed class ScopedSniperTests : ShooterTest
         float radius = ScopeOverlayBuilder.LensHeightShare * 0.5f * Screen.height;
         float step = radius / 16f;
         var middle = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
-        for (float dy = -radius; dy <= radius; dy += step)
-        for (float dx = -radius; dx <= radius; dx += step)
+        // Whole-number steps: the runtime's optimiser has been seen to lose a float loop counter here mid-loop.
+        for (int row = -16; row <= 16; row++)
+        for (int column = -16; column <= 16; column++)
         {
+            float dx = column * step, dy = row * step;
             if (dx * dx + dy * dy > radius * radius) continue;
             Ray ray = _camera.ScreenPointToRay(new Vector3(middle.X + dx, middle.Y + dy, 0f));
             foreach (MeshRenderer part in parts)
