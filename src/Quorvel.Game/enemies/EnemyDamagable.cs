@@ -1,6 +1,6 @@
 namespace Quorvel.Game;
 
 /// <summary>A soldier's hit part.</summary>
-public class EnemyDamagable : DamagablePart<EnemyBehaviour>
+public class EnemyDamagable : CreatureHitbox<EnemyBehaviour>
 {
 }

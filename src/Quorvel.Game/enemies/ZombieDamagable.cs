@@ -1,6 +1,6 @@
 namespace Quorvel.Game;
 
 /// <summary>A zombie's hit part.</summary>
-public class ZombieDamagable : DamagablePart<ZombieBehaviour>
+public class ZombieDamagable : CreatureHitbox<ZombieBehaviour>
 {
 }

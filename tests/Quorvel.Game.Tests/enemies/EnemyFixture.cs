@@ -9,8 +9,8 @@ namespace Quorvel.Game.Tests.Enemies;
 /// </summary>
 public abstract class EnemyFixture<TCreature, THead, TBody, TBar>
     where TCreature : Component, IShootableCreature, new()
-    where THead : DamagablePart<TCreature>, new()
-    where TBody : DamagablePart<TCreature>, new()
+    where THead : CreatureHitbox<TCreature>, new()
+    where TBody : CreatureHitbox<TCreature>, new()
     where TBar : FloatingHealthBar<TCreature>, new()
 {
     public readonly GameObject Root;

@@ -2,8 +2,8 @@ using Quorvel.Engine;
 
 namespace Quorvel.Game;
 
-/// <summary>A hit part of a creature: passes the hero's bullets on to the creature above it with this part's damage factor.</summary>
-public abstract class DamagablePart<TCreature> : Behaviour where TCreature : Component, IShootableCreature
+/// <summary>A hit volume of a creature: passes the hero's bullets on to the creature above it with this part's damage factor.</summary>
+public abstract class CreatureHitbox<TCreature> : Behaviour where TCreature : Component, IShootableCreature
 {
     [SerializeField] protected float _damageMultiplier = 1f;
 
