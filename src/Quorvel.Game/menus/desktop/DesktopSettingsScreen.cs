@@ -11,7 +11,8 @@ namespace Quorvel.Game;
 /// </summary>
 public sealed class DesktopSettingsScreen : Behaviour
 {
-    public static DesktopSettingsScreen? instance { get; private set; }
+    private static DesktopSettingsScreen? _instance;
+    public static DesktopSettingsScreen? instance => _instance;
 
     /// <summary>While open, the screen owns Escape and the arrows; menus behind it leave them alone.</summary>
     public static bool IsOpen => instance is { } screen && screen.gameObject.activeSelf;
@@ -41,15 +42,11 @@ public sealed class DesktopSettingsScreen : Behaviour
     private Action? _onClosed;
     private int _listenFrame;
 
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this) { Destroy(gameObject); return; }
-        instance = this;
-    }
+    protected override void Awake() => SingleInstance.Claim(ref _instance, this);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     public void Open(Action? onClosed = null)
