@@ -40,25 +40,18 @@ public sealed class ScreenButtons
         return null;
     }
 
-    /// <summary>The first usable, uncovered button on or under <paramref name="panel"/>.</summary>
-    public Button? Under(GameObject? panel)
-    {
-        if (!panel || !panel!.activeInHierarchy) return null;
-        panel.GetComponentsInChildren(_buttons);
-        for (int i = 0; i < _buttons.Count; i++)
-            if (IsUsable(_buttons[i]) && TryGetTapPoint(_buttons[i], out _)) return _buttons[i];
-        return null;
-    }
-
-    /// <summary>A usable, uncovered button on or under <paramref name="panel"/> whose caption reads <paramref name="caption"/>.</summary>
-    public Button? Under(GameObject? panel, string caption)
+    /// <summary>
+    /// A usable, uncovered button on or under <paramref name="panel"/> whose caption reads
+    /// <paramref name="caption"/>; without a caption, the first such button.
+    /// </summary>
+    public Button? Under(GameObject? panel, string? caption = null)
     {
         if (!panel || !panel!.activeInHierarchy) return null;
         panel.GetComponentsInChildren(_buttons);
         for (int i = 0; i < _buttons.Count; i++)
         {
             Button b = _buttons[i];
-            if (IsUsable(b) && Reads(b, caption) && TryGetTapPoint(b, out _)) return b;
+            if (IsUsable(b) && (caption is null || Reads(b, caption)) && TryGetTapPoint(b, out _)) return b;
         }
         return null;
     }
@@ -68,7 +61,7 @@ public sealed class ScreenButtons
         if (string.Equals(button.gameObject.name, caption, StringComparison.OrdinalIgnoreCase)) return true;
         button.GetComponentsInChildren(_texts);
         for (int i = 0; i < _texts.Count; i++)
-            if (string.Equals(_texts[i].text.Trim(), caption, StringComparison.OrdinalIgnoreCase)) return true;
+            if (_texts[i].text.AsSpan().Trim().Equals(caption, StringComparison.OrdinalIgnoreCase)) return true;
         return false;
     }
 }
