@@ -16,23 +16,25 @@ public sealed class GoalMarker : Behaviour
     public GameObject? face;
 
     private RectTransform? _rect;
+    private Canvas? _canvas;
     private int _shownMetres = -1;
 
     protected override void Awake() => _rect = GetComponent<RectTransform>();
 
     protected override void LateUpdate()
     {
-        bool on = target && target!.gameObject.activeInHierarchy && walk && walk!.activeInHierarchy && Camera.main is not null;
+        Camera? camera = Camera.main;
+        bool on = target && target!.gameObject.activeInHierarchy && walk && walk!.activeInHierarchy && camera is not null;
         if (face && face!.activeSelf != on) face.SetActive(on);
         if (!on || _rect is null) return;
-        Camera camera = Camera.main!;
         Vector3 world = target!.position + new Vector3(0f, 2.3f, 0f);
-        Vector3 screen = camera.WorldToScreenPoint(world);
+        Vector3 screen = camera!.WorldToScreenPoint(world);
         float w = Screen.width, h = Screen.height;
         if (screen.Z < 0f) screen = new Vector3(w - screen.X, 0f, 0f);
         float x = Mathf.Clamp(screen.X, 60f, w - 60f), y = Mathf.Clamp(screen.Y, 80f, h - 60f);
-        Canvas? canvas = GetComponentInParent<Canvas>();
-        float scale = canvas?.scaleFactor ?? 1f;
+        // The marker stays on its canvas for good: look it up once, not every frame.
+        if (!_canvas.Exists()) _canvas = GetComponentInParent<Canvas>();
+        float scale = _canvas?.scaleFactor ?? 1f;
         _rect.anchoredPosition = new Vector2(x / scale, y / scale);
         int metres = (int)Vector3.Distance(camera.transform.position, target.position);
         if (distance && metres != _shownMetres)
