@@ -85,7 +85,7 @@ public sealed class Mainmenu_Quorvel : Behaviour
     public void Back()
     {
         // Nothing is walked back while a level loads or the play loader runs.
-        if (On(Loader) || (_levels ??= LvlSlct ? LvlSlct!.GetComponentInChildren<LvlSlct_Quorvel>(true) : null) is { } levels && On(levels.LoadingPanel)) return;
+        if (On(Loader) || (Levels is { } levels && On(levels.LoadingPanel))) return;
         if (On(Exit)) No();
         else if (On(Setting)) SettingSave();
         else if (On(LvlSlct)) LvlSlct1Back();
@@ -95,7 +95,9 @@ public sealed class Mainmenu_Quorvel : Behaviour
 
     private LvlSlct_Quorvel? _levels;
 
-    private static bool On(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;
+    private LvlSlct_Quorvel? Levels => _levels ??= LvlSlct.Exists() ? LvlSlct.GetComponentInChildren<LvlSlct_Quorvel>(true) : null;
+
+    private static bool On(GameObject? panel) => panel.Exists() && panel.activeInHierarchy;
 
     // Panels ---------------------------------------------------------------------------------------
 
