@@ -14,13 +14,13 @@ public static class IntroStory
         Bar(root, "Bar top", new Vector2(0.5f, 1f));
         Bar(root, "Bar bottom", new Vector2(0.5f, 0f));
         Text title = UiWidgetFactory.Label(root, plan.Name, 72, UiTheme.Accent, TextAnchor.MiddleLeft, bold: true, box: new Vector2(1500f, 100f));
-        Anchor(title.rectTransform, new Vector2(0f, 1f), new Vector2(90f, -170f));
+        title.rectTransform.Pin(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(90f, -170f));
         var lines = new Text?[plan.Story.Length];
         for (int i = 0; i < lines.Length; i++)
         {
             Text line = UiWidgetFactory.Label(root, plan.Story[i], UiTheme.HeadingSize + 4, UiTheme.Text, TextAnchor.MiddleLeft, bold: true, box: new Vector2(1500f, 60f));
             line.gameObject.name = "Story line " + (char)('0' + i);
-            Anchor(line.rectTransform, new Vector2(0f, 0f), new Vector2(90f, 190f + (lines.Length - 1 - i) * 62f));
+            line.rectTransform.Pin(Vector2.Zero, Vector2.Zero, new Vector2(90f, 190f + (lines.Length - 1 - i) * 62f));
             line.color = line.color.WithAlpha(0f);
             lines[i] = line;
         }
@@ -30,14 +30,7 @@ public static class IntroStory
     private static void Bar(Transform root, string name, Vector2 anchor)
     {
         RectTransform bar = UiElements.Create(name, root, new Vector2(4000f, 120f));
-        Anchor(bar, anchor, Vector2.Zero);
+        bar.Pin(anchor, anchor, Vector2.Zero);
         UiElements.AddImage(bar, null, Color.Black).raycastTarget = false;
-    }
-
-    private static void Anchor(RectTransform rt, Vector2 anchor, Vector2 offset)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(anchor.X == 0.5f ? 0.5f : anchor.X, anchor.Y);
-        rt.anchoredPosition = offset;
     }
 }

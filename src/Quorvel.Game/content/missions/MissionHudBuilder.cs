@@ -113,9 +113,7 @@ public static class MissionHudBuilder
         float soundsX = touchLayout ? -760f : -40f;
         if (touchLayout)
         {
-            RectTransform touch = UiElements.Create("Touch driving", t);
-            touch.Stretch();
-            MobileDrivingControls.Build(touch, UiSkin.Shared.Disc, UiSkin.Shared.Icon(UiIcon.SteeringWheel), UiSkin.Shared.Icon(UiIcon.ArrowUp));
+            MobileDrivingControls.Build(UiWidgetFactory.Stretched(t, "Touch driving"), UiSkin.Shared.Disc, UiSkin.Shared.Icon(UiIcon.SteeringWheel), UiSkin.Shared.Icon(UiIcon.ArrowUp));
         }
         Button horn = Named(Corner(UiWidgetFactory.IconButton(t, UiIcon.Sound, UiTheme.Accent, 110f), new Vector2(1f, 0f), new Vector2(soundsX, 330f)), "HornBtn");
         horn.onClick.AddListener(gp.HornBtn);
@@ -139,8 +137,7 @@ public static class MissionHudBuilder
 
     private static GameObject BuildObjectives(Transform root, GamePlay_Quorvel gp, IReadOnlyList<MissionPlan> plans, out Button?[] confirms)
     {
-        RectTransform panel = UiElements.Create("TxtPan", root);
-        panel.Stretch();
+        RectTransform panel = UiWidgetFactory.Stretched(root, "TxtPan");
         confirms = new Button?[plans.Count];
         var size = new Vector2(1100f, 560f);
         for (int i = 0; i < plans.Count; i++)
@@ -221,12 +218,7 @@ public static class MissionHudBuilder
         return cover.gameObject;
     }
 
-    private static GameObject Group(Transform root, string name)
-    {
-        RectTransform rt = UiElements.Create(name, root);
-        rt.Stretch();
-        return rt.gameObject;
-    }
+    private static GameObject Group(Transform root, string name) => UiWidgetFactory.Stretched(root, name).gameObject;
 
     private static void Label(Transform button, string text)
     {
@@ -243,10 +235,7 @@ public static class MissionHudBuilder
 
     private static T Corner<T>(T widget, Vector2 anchor, Vector2 offset) where T : Component
     {
-        RectTransform rt = UiElements.RequireRect(widget.gameObject);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = anchor;
-        rt.anchoredPosition = offset;
+        UiElements.RequireRect(widget.gameObject).Pin(anchor, anchor, offset);
         return widget;
     }
 
