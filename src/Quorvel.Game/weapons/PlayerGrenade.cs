@@ -46,24 +46,21 @@ public sealed class PlayerGrenade : AbstractGrenade
         {
             if (!c) continue;
             GameObject hit = c.gameObject;
-            if (hit.GetComponent<EnemyBehaviour>() is { } soldier)
-            {
-                bool wasAlive = soldier.IsAlive();
-                soldier.OnGrenadeHit(this);
-                if (wasAlive && !soldier.IsAlive()) onKilled?.Invoke(soldier);
-            }
+            if (hit.GetComponent<EnemyBehaviour>() is { } soldier) HitCreature(soldier);
             // A vehicle's body and cabin are colliders of their own under the rigid body that carries the health.
             else if (c.attachedRigidbody is { } body && body.GetComponent<VehicleHP>() is { } vehicle) vehicle.Explode();
             else if (hit.GetComponent<PlayerBehaviour>() is { } hero) hero.OnGrenadeHit(this);
-            else if (hit.GetComponent<ZombieBehaviour>() is { } zombie)
-            {
-                bool wasAlive = zombie.IsAlive();
-                zombie.OnGrenadeHit(this);
-                if (wasAlive && !zombie.IsAlive()) onKilled?.Invoke(zombie);
-            }
+            else if (hit.GetComponent<ZombieBehaviour>() is { } zombie) HitCreature(zombie);
         }
         LeaveScorchMark();
         ShakeCamera();
+    }
+
+    private void HitCreature<TState>(EnemyBrain<TState> creature) where TState : State
+    {
+        bool wasAlive = creature.IsAlive();
+        creature.OnGrenadeHit(this);
+        if (wasAlive && !creature.IsAlive()) onKilled?.Invoke(creature);
     }
 
     private void LeaveScorchMark()
