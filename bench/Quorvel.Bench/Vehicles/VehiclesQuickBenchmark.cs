@@ -75,12 +75,9 @@ public sealed class VehiclesQuickBenchmark : IQuickBenchmark
         if (PlayerBehaviour.instance is not { IsDrivingVehicle: true })
             Console.Error.WriteLine("VehiclesQuickBenchmark: the scripted hero is not driving; the allocation figure is not of driving.");
 
-        const int frames = 600;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) EngineLoop.Step(frameDelta);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double perFrame = FrameTimer.AllocatedBytesPerFrame(600, frameDelta);
         EngineLoop.Reset();
-        return (double)bytes / frames;
+        return perFrame;
     }
 
     private static string RepositoryRoot()

@@ -23,7 +23,7 @@ public sealed class AutoplayRunTests : AdsTest
         EngineBackends.Install(new BotInputBackend(new NullInputBackend(), _hands));
         SceneCatalog.RegisterAll();
         LvlSlct_Quorvel.LevelNo = 0;
-        RemoteConfigSettings.Source = Path.Combine(RepositoryRoot(), "src", "Quorvel.Game", "content", "ads", "runs", "remote_config_all_on.json");
+        RemoteConfigSettings.Source = Path.Combine(RepositoryFiles.Root(), "src", "Quorvel.Game", "content", "ads", "runs", "remote_config_all_on.json");
         AdSdk.StartupSimulation = new AdSimSettings { FillRate = 0.5f, ShowFailureRate = 0.5f, CloseButtonSeconds = 1f };
         AdSdk.AutoViewer = true;
     }
@@ -68,12 +68,5 @@ public sealed class AutoplayRunTests : AdsTest
         Assert.Equal(0, bot.MissionsPassed);
         Assert.Equal(0, SettingsStore.GetInt(StoredKeys.UnlockLevel(1)));
         Assert.DoesNotContain(Logs.Messages, l => l.Contains("Exception"));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quorvel.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Quorvel.sln not found above the test binaries.");
     }
 }
