@@ -83,17 +83,14 @@ public class Vehicle : Base, ICollisionEnterReceiver
     public void OnCollisionEnter(Collision collision)
     {
         GameObject other = collision.gameObject;
-        EnemyBehaviour? soldier = other.GetComponentInParent<EnemyBehaviour>();
-        if (soldier is not null)
-        {
-            soldier.OnVehicleCollision();
-            if (!soldier.IsAlive()) KeepMomentum();
-            return;
-        }
-        ZombieBehaviour? zombie = other.GetComponentInParent<ZombieBehaviour>();
-        if (zombie is null) return;
-        zombie.OnVehicleCollision();
-        if (!zombie.IsAlive()) KeepMomentum();
+        if (other.GetComponentInParent<EnemyBehaviour>() is { } soldier) RunOver(soldier);
+        else if (other.GetComponentInParent<ZombieBehaviour>() is { } zombie) RunOver(zombie);
+    }
+
+    private void RunOver<TState>(EnemyBrain<TState> creature) where TState : State
+    {
+        creature.OnVehicleCollision();
+        if (!creature.IsAlive()) KeepMomentum();
     }
 
     // A body's capsule meets the vehicle like a wall; someone knocked down should not stop a car dead.
