@@ -23,13 +23,8 @@ internal sealed class ThrottledLog
 
     public void Warning(string message)
     {
-        double now = Time.unscaledTimeAsDouble;
-        if (now - _lastWritten < 1.0 && _lastWritten > double.NegativeInfinity && now >= _lastWritten)
-        {
-            _suppressed++;
-            return;
-        }
-        _lastWritten = now;
+        if (Suppress()) return;
+        _lastWritten = Time.unscaledTimeAsDouble;
         if (_suppressed > 0)
         {
             Log.Warning($"{message} (and {_suppressed} more like it)");
