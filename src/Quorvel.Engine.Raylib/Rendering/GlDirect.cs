@@ -11,11 +11,15 @@ internal static unsafe class GlDirect
     private const int Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
     private const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x0100, Nearest = 0x2600;
 
     private static readonly IntPtr Library = LoadLibrary();
     private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<int, uint, void> GlBindTexture = (delegate* unmanaged<int, uint, void>)Export("glBindTexture");
     private static readonly delegate* unmanaged<int, int, int, void> GlTexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
+    private static readonly delegate* unmanaged<int, uint, void> GlBindFramebuffer = (delegate* unmanaged<int, uint, void>)Export("glBindFramebuffer");
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> GlBlitFramebuffer =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Export("glBlitFramebuffer");
 
     /// <summary>
     /// Hands the commands recorded so far to the GPU without waiting for them. Mesa's software renderer only
@@ -41,6 +45,23 @@ internal static unsafe class GlDirect
         GlTexParameteri(Texture2D, TextureMagFilter, Linear);
         GlBindTexture(Texture2D, 0);
         return true;
+    }
+
+    /// <summary>Whether <see cref="CopyDepth"/> can work here.</summary>
+    public static bool CanCopyDepth => GlBindFramebuffer != null && GlBlitFramebuffer != null;
+
+    /// <summary>
+    /// Copies a rectangle of one framebuffer's depth into the same place of another of the same size and format
+    /// (a plain copy in software GL, no drawing). Leaves no framebuffer bound.
+    /// </summary>
+    public static void CopyDepth(uint fromFramebuffer, uint toFramebuffer, int x, int y, int width, int height)
+    {
+        if (!CanCopyDepth) return;
+        GlBindFramebuffer(ReadFramebuffer, fromFramebuffer);
+        GlBindFramebuffer(DrawFramebuffer, toFramebuffer);
+        GlBlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, DepthBufferBit, Nearest);
+        GlBindFramebuffer(ReadFramebuffer, 0);
+        GlBindFramebuffer(DrawFramebuffer, 0);
     }
 
     private static IntPtr LoadLibrary()

@@ -60,12 +60,11 @@ internal static class LitShaderSource
 
     /// <summary>The fragment shader compiled for one path.</summary>
     /// <param name="hardwareShadows">the shadow map compares in its sampler (see <see cref="GlDirect.UseAsShadowMap"/>)</param>
-    /// <param name="shadowMaps">0 or 1: the path reads no shadow map or only the static one, whatever the frame
-    /// has (for surfaces no shadow of that kind can reach); -1: as many as <c>shadowsOn</c> says</param>
-    public static string FragmentFor(int mode, bool untextured = false, bool hardwareShadows = false, int shadowMaps = -1)
+    /// <param name="readsShadows">false for surfaces no shadow can reach: the path skips the lookup whatever the frame has</param>
+    public static string FragmentFor(int mode, bool untextured = false, bool hardwareShadows = false, bool readsShadows = true)
     {
         string defines = (untextured ? "#define UNTEXTURED\n" : "") + (hardwareShadows ? "#define HARDWARE_SHADOWS\n" : "")
-            + (shadowMaps >= 0 ? $"#define SHADOW_MAPS {shadowMaps}\n" : "");
+            + (readsShadows ? "" : "#define NO_SHADOWS\n");
         return Fragment.Replace("MODE;", mode.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";")
             .Replace("#version 330\n", "#version 330\n" + defines);
     }
@@ -80,10 +79,8 @@ internal static class LitShaderSource
         uniform sampler2D texture0;
         #ifdef HARDWARE_SHADOWS
         uniform sampler2DShadow shadowMap;
-        uniform sampler2DShadow movingShadowMap;
         #else
         uniform sampler2D shadowMap;
-        uniform sampler2D movingShadowMap;
         #endif
         uniform sampler2D splatControl;
         uniform sampler2D layer0;
@@ -104,7 +101,7 @@ internal static class LitShaderSource
         uniform float fogDensity;
         uniform vec3 viewPosition;
         uniform float time;
-        uniform int shadowsOn; // 0 none, 1 the static map, 2 the static and the moving map
+        uniform int shadowsOn; // 0 none, 1 the frame has a shadow map
         uniform float shadowStrength;
         uniform float shadowTexel;
         uniform vec3 skyTop;
@@ -113,7 +110,7 @@ internal static class LitShaderSource
 
         float sunVisibility(vec3 n)
         {
-            #if defined(SHADOW_MAPS) && SHADOW_MAPS == 0
+            #ifdef NO_SHADOWS
             return 1.0;
             #else
             if (shadowsOn == 0) return 1.0;
@@ -124,29 +121,18 @@ internal static class LitShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ndl = max(dot(n, sunDirection), 0.0);
             float bias = mix(0.0018, 0.0004, ndl);
-            // Two maps, one region: what never moves (kept between frames) and what moves (drawn every frame).
+            // One map holds every caster: the moving ones are drawn over a copy of the kept static depths.
             #ifdef HARDWARE_SHADOWS
             // Each lookup blends the comparisons of four texels: two give soft, stair-free edges.
             vec3 a = vec3(p.xy + vec2(-0.5, -0.25) * shadowTexel, p.z - bias);
             vec3 b = vec3(p.xy + vec2(0.5, 0.25) * shadowTexel, p.z - bias);
             float lit = 0.5 * (texture(shadowMap, a) + texture(shadowMap, b));
-            #ifndef SHADOW_MAPS
-            if (shadowsOn == 2) lit = min(lit, 0.5 * (texture(movingShadowMap, a) + texture(movingShadowMap, b)));
-            #endif
             #else
-            float lit = 0.0, moving = 0.0;
+            float lit = 0.0;
             vec2 o0 = p.xy + vec2(-0.7, -0.3) * shadowTexel, o1 = p.xy + vec2(0.3, -0.7) * shadowTexel;
             vec2 o2 = p.xy + vec2(0.7, 0.3) * shadowTexel, o3 = p.xy + vec2(-0.3, 0.7) * shadowTexel;
             lit += step(p.z - bias, texture(shadowMap, o0).r) + step(p.z - bias, texture(shadowMap, o1).r);
             lit += step(p.z - bias, texture(shadowMap, o2).r) + step(p.z - bias, texture(shadowMap, o3).r);
-            #ifndef SHADOW_MAPS
-            if (shadowsOn == 2)
-            {
-                moving += step(p.z - bias, texture(movingShadowMap, o0).r) + step(p.z - bias, texture(movingShadowMap, o1).r);
-                moving += step(p.z - bias, texture(movingShadowMap, o2).r) + step(p.z - bias, texture(movingShadowMap, o3).r);
-                lit = min(lit, moving);
-            }
-            #endif
             lit *= 0.25;
             #endif
             // Fade shadows out near the edge of the shadowed area instead of cutting them off.

@@ -13,7 +13,7 @@ namespace Quorvel.Engine.Raylib;
 
 /// <summary>
 /// Draws prepared frames with raylib: shadow depth passes from the sun (slices of the next static casters'
-/// map when the frame asks for them, the moving casters' map every other frame), the sky, opaque surfaces sorted
+/// map when the frame asks for them, the moving casters every other frame over a copy of the static map), the sky, opaque surfaces sorted
 /// by material, transparent ones back to front, then the effect quads. The world is left-handed and the
 /// view matrix mirrors it, so front faces come out clockwise on screen and the front side is culled.
 /// </summary>
@@ -22,21 +22,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const int MaxIndexedVertices = 65535;
     // Sampler slots of raylib's material maps that the shader uses (cube-map slots 7..9 are avoided).
     private const int MapShadow = ShaderVariant.MapShadow, MapSplat = ShaderVariant.MapSplat, MapLayer0 = ShaderVariant.MapLayer0;
-    private const int MapMovingShadow = ShaderVariant.MapMovingShadow;
 
     // Paths 0..5 of the lit shader, then the skinned lit and skinned depth paths.
     private const int SkinnedLit = 6, SkinnedDepth = 7, UntexturedLit = 8, UntexturedSkinnedLit = 9;
     private readonly ShaderVariant[] _variants;
-    // The lit paths again, reading no shadow map ([0]) or only the static one ([1]): for surfaces that the
-    // region's shadows, or the moving casters' shadows, cannot reach (null for paths that read none anyway).
-    private readonly ShaderVariant?[][] _fewerMaps = { new ShaderVariant?[10], new ShaderVariant?[10] };
+    // The lit paths again, reading no shadow map: for surfaces outside the region's shadows (null for paths
+    // that read none anyway).
+    private readonly ShaderVariant?[] _noShadowVariants = new ShaderVariant?[10];
     private readonly List<ShaderVariant> _allVariants = new();
     private readonly RlMaterial _skyMaterial;
     private readonly EngineMesh _skyMesh;
-    // The static casters' map in use, the one being drawn to follow it, and the moving casters' map.
+    // The static casters' map in use, the one being drawn to follow it, and the map in use with the moving
+    // casters drawn over it: one lookup finds every shadow, where two maps took two.
     private RenderTexture2D _shadowTarget;
     private RenderTexture2D _nextShadowTarget;
-    private readonly RenderTexture2D _movingShadowTarget;
+    private readonly RenderTexture2D _combinedShadowTarget;
+    // Outside these cells the combined map holds the static map's depths as they are; false after a new
+    // static map comes into use, until it is copied over whole.
+    private readonly uint[] _combinedMovingCells = new uint[ShadowCells.PerSide];
+    private readonly uint[] _restoreCells = new uint[ShadowCells.PerSide];
+    private bool _combinedHoldsStatic;
     private readonly bool _shadowsAvailable;
     private readonly RlTexture _white;
     private readonly EngineMaterial _effectMaterial = new("Effects") { kind = MaterialKind.Unlit };
@@ -50,10 +55,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _shadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool staticOk);
         _nextShadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool nextOk);
-        _movingShadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool movingOk);
-        _shadowsAvailable = staticOk && nextOk && movingOk;
+        _combinedShadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool combinedOk);
+        _shadowsAvailable = staticOk && nextOk && combinedOk && GlDirect.CanCopyDepth;
+        if (staticOk && nextOk && combinedOk && !GlDirect.CanCopyDepth)
+            Log.Warning("RaylibRenderBackend: GL cannot copy depth between framebuffers; the scene is drawn without shadows.");
         bool hardware = _shadowsAvailable && GlDirect.UseAsShadowMap(_shadowTarget.Depth.Id) && GlDirect.UseAsShadowMap(_nextShadowTarget.Depth.Id)
-            && GlDirect.UseAsShadowMap(_movingShadowTarget.Depth.Id);
+            && GlDirect.UseAsShadowMap(_combinedShadowTarget.Depth.Id);
         _variants = new ShaderVariant[10];
         for (int mode = 0; mode < 6; mode++) _variants[mode] = new ShaderVariant(mode, hardware);
         _variants[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true);
@@ -61,17 +68,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _variants[UntexturedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, untextured: true);
         _variants[UntexturedSkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true, untextured: true);
         _allVariants.AddRange(_variants);
-        for (int maps = 0; maps < 2; maps++)
-        {
-            ShaderVariant?[] fewer = _fewerMaps[maps];
-            fewer[LitShaderSource.ModeLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, shadowMaps: maps);
-            fewer[LitShaderSource.ModeTerrain] = new ShaderVariant(LitShaderSource.ModeTerrain, hardware, shadowMaps: maps);
-            fewer[LitShaderSource.ModeWater] = new ShaderVariant(LitShaderSource.ModeWater, hardware, shadowMaps: maps);
-            fewer[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true, shadowMaps: maps);
-            fewer[UntexturedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, untextured: true, shadowMaps: maps);
-            fewer[UntexturedSkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true, untextured: true, shadowMaps: maps);
-            foreach (ShaderVariant? v in fewer) if (v is not null) _allVariants.Add(v);
-        }
+        ShaderVariant?[] none = _noShadowVariants;
+        none[LitShaderSource.ModeLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, readsShadows: false);
+        none[LitShaderSource.ModeTerrain] = new ShaderVariant(LitShaderSource.ModeTerrain, hardware, readsShadows: false);
+        none[LitShaderSource.ModeWater] = new ShaderVariant(LitShaderSource.ModeWater, hardware, readsShadows: false);
+        none[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true, readsShadows: false);
+        none[UntexturedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, untextured: true, readsShadows: false);
+        none[UntexturedSkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true, untextured: true, readsShadows: false);
+        foreach (ShaderVariant? v in none) if (v is not null) _allVariants.Add(v);
 
         _white = Upload(DefaultTextures.White);
         _skyMaterial = NewMaterial(_variants[LitShaderSource.ModeSky]);
@@ -107,14 +111,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             // A new static map is drawn a slice a frame beside the one in use, and takes its place when whole.
             if (frame.DrawStaticShadows)
                 DrawShadowPass(_nextShadowTarget, frame.StaticShadowCasters, frame.StaticShadowViewProjection, frame.ClearStaticShadows);
-            if (frame.StaticShadowsComplete) (_shadowTarget, _nextShadowTarget) = (_nextShadowTarget, _shadowTarget);
-            // With nothing moving in the region the moving map is neither drawn nor read.
-            if (frame.DrawMovingShadows) DrawShadowPass(_movingShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection, clear: true);
+            if (frame.StaticShadowsComplete)
+            {
+                (_shadowTarget, _nextShadowTarget) = (_nextShadowTarget, _shadowTarget);
+                _combinedHoldsStatic = false;
+            }
+            // With nothing moving in the region the combined map is neither drawn nor read.
+            if (frame.DrawMovingShadows) DrawMovingCasters(frame);
             _shadowMapMatrix = frame.ShadowViewProjection;
         }
-        int shadowMaps = !shadows ? 0 : frame.ShadowCasters.Count > 0 ? 2 : 1;
         SetFrameUniforms(frame);
-        foreach (ShaderVariant v in _allVariants) v.SetInt(v.Loc.ShadowsOn, shadowMaps);
+        foreach (ShaderVariant v in _allVariants) v.SetInt(v.Loc.ShadowsOn, shadows ? 1 : 0);
 
         var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, Vectors.Up, 60f, CameraProjection.Perspective);
         R.BeginMode3D(camera);
@@ -216,6 +223,30 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         R.EndTextureMode();
     }
 
+    // The combined map goes back to the static depths where the last moving casters were (a cell around
+    // them too, in case a pose reached past its box), and the moving casters are drawn over it.
+    private void DrawMovingCasters(RenderFrame frame)
+    {
+        const int cells = ShadowCells.PerSide, texels = RenderSystem.ShadowMapResolution / cells;
+        if (!_combinedHoldsStatic)
+        {
+            GlDirect.CopyDepth(_shadowTarget.Id, _combinedShadowTarget.Id, 0, 0, RenderSystem.ShadowMapResolution, RenderSystem.ShadowMapResolution);
+            _combinedHoldsStatic = true;
+        }
+        else
+        {
+            ShadowCells.Grow(_combinedMovingCells, _restoreCells);
+            for (int y = 0; y < cells; y++)
+            {
+                uint row = _restoreCells[y];
+                while (ShadowCells.TakeRun(ref row, out int x0, out int x1))
+                    GlDirect.CopyDepth(_shadowTarget.Id, _combinedShadowTarget.Id, x0 * texels, y * texels, (x1 - x0 + 1) * texels, texels);
+            }
+        }
+        DrawShadowPass(_combinedShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection, clear: false);
+        Array.Copy(frame.MovingShadowCells, _combinedMovingCells, cells);
+    }
+
     private void DrawSky(RenderFrame frame)
     {
         Rlgl.EnableDepthTest();
@@ -279,8 +310,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _ => LitShaderSource.ModeLit,
     };
 
-    /// <summary>The path's variant reading <paramref name="maps"/> shadow maps (2: all the frame has).</summary>
-    private ShaderVariant Variant(int path, int maps) => maps < 2 && _fewerMaps[maps][path] is { } fewer ? fewer : _variants[path];
+    /// <summary>The path's variant, reading no shadow map when <paramref name="maps"/> is 0.</summary>
+    private ShaderVariant Variant(int path, int maps) => maps == 0 && _noShadowVariants[path] is { } none ? none : _variants[path];
 
     private void BindDirect(EngineMaterial m, bool shadows, bool skinned, int maps)
     {
@@ -291,8 +322,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _drawer.BindTexture(0, TextureOf(m.mainTexture).Id);
         if (shadows)
         {
-            _drawer.BindTexture(MapShadow, _shadowTarget.Depth.Id);
-            _drawer.BindTexture(MapMovingShadow, _movingShadowTarget.Depth.Id);
+            // Surfaces no moving caster can darken read the static map: the same depths, and often still cached.
+            _drawer.BindTexture(MapShadow, maps == 2 ? _combinedShadowTarget.Depth.Id : _shadowTarget.Depth.Id);
         }
         if (kind == MaterialKind.Terrain)
         {
@@ -590,7 +621,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         FlushReleases();
         if (_shadowTarget.Id != 0) R.UnloadRenderTexture(_shadowTarget);
         if (_nextShadowTarget.Id != 0) R.UnloadRenderTexture(_nextShadowTarget);
-        if (_movingShadowTarget.Id != 0) R.UnloadRenderTexture(_movingShadowTarget);
+        if (_combinedShadowTarget.Id != 0) R.UnloadRenderTexture(_combinedShadowTarget);
         foreach (ShaderVariant v in _allVariants) v.Unload();
     }
 }

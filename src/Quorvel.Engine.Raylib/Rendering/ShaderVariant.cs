@@ -7,14 +7,12 @@ namespace Quorvel.Engine.Raylib;
 internal sealed class ShaderVariant
 {
     public const int MapShadow = 1, MapSplat = 2, MapLayer0 = 3;
-    /// <summary>The moving casters' shadow map; read by the direct path only, so it has no raylib material map.</summary>
-    public const int MapMovingShadow = 7;
 
-    public unsafe ShaderVariant(int mode, bool hardwareShadows, bool skinned = false, bool untextured = false, int shadowMaps = -1)
+    public unsafe ShaderVariant(int mode, bool hardwareShadows, bool skinned = false, bool untextured = false, bool readsShadows = true)
     {
         Mode = mode;
         Skinned = skinned;
-        Shader = R.LoadShaderFromMemory(LitShaderSource.VertexFor(mode, skinned), LitShaderSource.FragmentFor(mode, untextured, hardwareShadows, shadowMaps));
+        Shader = R.LoadShaderFromMemory(LitShaderSource.VertexFor(mode, skinned), LitShaderSource.FragmentFor(mode, untextured, hardwareShadows, readsShadows));
         Valid = R.IsShaderValid(Shader);
         if (!Valid) Log.Error($"RaylibRenderBackend: the lit shader (path {mode}{(skinned ? ", skinned" : "")}) did not compile; those surfaces draw with raylib's default shader.");
         BonesLocation = skinned ? R.GetShaderLocation(Shader, "bones") : -1;
@@ -30,7 +28,6 @@ internal sealed class ShaderVariant
         ColorLocation = R.GetShaderLocation(Shader, "colDiffuse");
         // Each sampler reads one fixed texture slot, set once here instead of on every draw.
         for (int slot = 0; slot <= MapLayer0 + 3; slot++) SetInt(Shader.Locs[albedo + slot], slot);
-        SetInt(R.GetShaderLocation(Shader, "movingShadowMap"), MapMovingShadow);
     }
 
     public bool Skinned { get; }

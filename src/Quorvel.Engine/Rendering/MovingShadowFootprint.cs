@@ -1,14 +1,15 @@
 namespace Quorvel.Engine;
 
 /// <summary>
-/// Where in the shadow region the moving casters' map holds anything: a coarse grid over the sun's view,
-/// marked under each caster drawn into it. A surface outside every marked cell cannot be darkened by that map,
-/// so it is drawn with a path that does not read it. The grid is kept with the map it describes, so frames that
-/// reuse an older map test against the casters as they were drawn.
+/// Where in the shadow region the moving casters were drawn: a coarse grid (<see cref="ShadowCells"/>) over the
+/// sun's view, marked under each caster. A surface outside every marked cell cannot be darkened by them, so it
+/// reads the static map; the backend copies the static depths back over the marked cells before the next
+/// casters are drawn. The grid is kept with the casters it describes, so frames that reuse an older drawing
+/// test against the casters as they were drawn.
 /// </summary>
 internal sealed class MovingShadowFootprint
 {
-    private const int Cells = 32;
+    private const int Cells = ShadowCells.PerSide;
     // A lookup reads a texel to each side of its point, and blends the next ones: the margin covers both.
     private const float Margin = 4f / RenderSystem.ShadowMapResolution;
 
@@ -20,18 +21,21 @@ internal sealed class MovingShadowFootprint
 
     public void AddCaster(in Bounds bounds, in Matrix4x4 lightViewProjection) => Mark(_pending, LightRect(bounds, lightViewProjection));
 
-    /// <summary>The frame decided its moving map: drawn now (the gathered casters are in it), kept, or none at all.</summary>
+    /// <summary>The frame decided its moving casters: drawn now (the gathered ones), kept from before, or none at all.</summary>
     public void Commit(bool drawnNow, bool anyMap)
     {
         if (!anyMap) Array.Clear(_drawn);
         else if (drawnNow) Array.Copy(_pending, _drawn, Cells);
     }
 
+    /// <summary>The cells under the casters gathered this frame.</summary>
+    public void CopyPendingTo(uint[] rows) => Array.Copy(_pending, rows, Cells);
+
     /// <summary>Whether the map in use may darken a surface with this box in the sun's clip space (see <see cref="LightRect"/>).</summary>
     public bool Reaches(Vector4 rect)
     {
         if (!ToCells(rect, out int x0, out int y0, out int x1, out int y1)) return false;
-        uint columns = ColumnMask(x0, x1);
+        uint columns = ShadowCells.Columns(x0, x1);
         for (int y = y0; y <= y1; y++)
             if ((_drawn[y] & columns) != 0) return true;
         return false;
@@ -52,11 +56,9 @@ internal sealed class MovingShadowFootprint
     private static void Mark(uint[] rows, Vector4 rect)
     {
         if (!ToCells(rect, out int x0, out int y0, out int x1, out int y1)) return;
-        uint columns = ColumnMask(x0, x1);
+        uint columns = ShadowCells.Columns(x0, x1);
         for (int y = y0; y <= y1; y++) rows[y] |= columns;
     }
-
-    private static uint ColumnMask(int x0, int x1) => (uint)((1UL << (x1 + 1)) - (1UL << x0));
 
     private static bool ToCells(Vector4 rect, out int x0, out int y0, out int x1, out int y1)
     {

@@ -22,7 +22,7 @@ public sealed class RenderFrame
     /// Part of the map of things that never move is drawn this frame, from <see cref="StaticShadowCasters"/>
     /// with <see cref="StaticShadowViewProjection"/>, into the second static map (the one not in use). A new
     /// region is drawn a slice a frame over a few frames; the region only moves in coarse steps, so that is rare.
-    /// Moving casters (<see cref="ShadowCasters"/>) go into a map of their own.
+    /// Moving casters (<see cref="ShadowCasters"/>) are drawn over a copy of the static map in use.
     /// </summary>
     public bool DrawStaticShadows;
     /// <summary>The second static map is cleared before this frame's slice: a new one is begun.</summary>
@@ -32,20 +32,22 @@ public sealed class RenderFrame
     /// <summary>The region the static slices are drawn for (row-vector form).</summary>
     public Matrix4x4 StaticShadowViewProjection;
     /// <summary>
-    /// The moving casters' map is drawn again this frame: every other frame (and when a new static map comes
+    /// The moving casters are drawn again this frame: every other frame (and when a new static map comes
     /// into use, so both maps share one matrix); between, the last one is used, so moving shadows trail by at most a frame.
     /// </summary>
     public bool DrawMovingShadows;
     public float ShadowStrength = 0.8f;
-    /// <summary>Light view-projection of the maps in use this frame, and of the moving map (row-vector form).</summary>
+    /// <summary>Light view-projection of the maps in use this frame, which the moving casters are drawn with (row-vector form).</summary>
     public Matrix4x4 ShadowViewProjection;
 
     public readonly DrawList Opaque = new();
     public readonly DrawList Transparent = new();
-    /// <summary>Casters that move (or might), for the moving map.</summary>
+    /// <summary>Casters that move (or might), drawn over the static map's copy.</summary>
     public readonly DrawList ShadowCasters = new();
     /// <summary>This frame's slice of the static casters of the region being drawn; empty on frames that draw none.</summary>
     public readonly DrawList StaticShadowCasters = new();
+    /// <summary>On frames that draw the moving casters, the <see cref="ShadowCells"/> they can cover (margin included).</summary>
+    public readonly uint[] MovingShadowCells = new uint[ShadowCells.PerSide];
     public readonly EffectBatch Effects = new();
 
     /// <summary>Seconds of real time, for animated water.</summary>

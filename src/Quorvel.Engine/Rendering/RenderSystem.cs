@@ -212,6 +212,7 @@ public sealed class RenderSystem : EngineSystem
         _framesSinceMovingShadows = frame.DrawMovingShadows ? 0 : _framesSinceMovingShadows + 1;
         _movingShadowsValid = moving;
         _movingFootprint.Commit(frame.DrawMovingShadows, moving);
+        if (frame.DrawMovingShadows) _movingFootprint.CopyPendingTo(frame.MovingShadowCells);
         if (frame.SunShadows)
         {
             ChooseShadowMaps(frame.Opaque, moving);

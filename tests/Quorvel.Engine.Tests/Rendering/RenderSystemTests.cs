@@ -280,6 +280,14 @@ public class RenderSystemTests : EngineTest
         Host.Step();
         Assert.True(frame.DrawMovingShadows);
         Assert.Equal((1, 2), (MapsOf(under), MapsOf(aside)));
+        // The backend puts the static depths back where the casters were: the cells must follow them.
+        bool Marked(Vector3 p)
+        {
+            Vector4 clip = Vector4.Transform(new Vector4(p, 1f), frame.ShadowViewProjection);
+            int x = (int)MathF.Floor((clip.X + 1f) * 0.5f * ShadowCells.PerSide), y = (int)MathF.Floor((clip.Y + 1f) * 0.5f * ShadowCells.PerSide);
+            return (frame.MovingShadowCells[y] & (1u << x)) != 0;
+        }
+        Assert.Equal((true, false), (Marked(new Vector3(12, 0, 20)), Marked(new Vector3(0, 0, 20))));
 
         mover.castShadows = false;
         Host.Step();

@@ -1,0 +1,31 @@
+namespace Quorvel.Engine.Tests.Rendering;
+
+public class ShadowCellsTests
+{
+    [Theory]
+    [InlineData(0b0u, "")]
+    [InlineData(0b1u, "0-0")]
+    [InlineData(0b0111_0110u, "1-2 4-6")]
+    [InlineData(0xFFFF_FFFFu, "0-31")]
+    [InlineData(0x8000_0001u, "0-0 31-31")]
+    public void ARowComesApartIntoItsRunsOfNeighbouringColumns(uint row, string runs)
+    {
+        var taken = new List<string>();
+        while (ShadowCells.TakeRun(ref row, out int x0, out int x1)) taken.Add($"{x0}-{x1}");
+        Assert.Equal(runs, string.Join(' ', taken));
+        Assert.Equal(0u, row);
+    }
+
+    [Fact]
+    public void GrowingAddsEveryNeighbourAndNothingWrapsAroundAnEdge()
+    {
+        var rows = new uint[ShadowCells.PerSide];
+        rows[0] = 1u << 31;
+        rows[10] = 1u << 5;
+        var grown = new uint[ShadowCells.PerSide];
+        ShadowCells.Grow(rows, grown);
+        Assert.Equal((0xC000_0000u, 0xC000_0000u, 0u), (grown[0], grown[1], grown[2]));
+        Assert.Equal((0u, 0b0111_0000u, 0b0111_0000u, 0b0111_0000u, 0u), (grown[8], grown[9], grown[10], grown[11], grown[12]));
+        Assert.Equal(0u, grown[ShadowCells.PerSide - 1]);
+    }
+}
