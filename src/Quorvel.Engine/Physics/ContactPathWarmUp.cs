@@ -18,6 +18,8 @@ internal static class ContactPathWarmUp
     private const float Depth = -10000f;
     /// <summary>Boxes on the floor: enough pairs to size the library's contact tables (about a millisecond a world).</summary>
     private const int Boxes = 32;
+    /// <summary>Enough that every part of the pair table is filled a few deep, whatever the hash spread.</summary>
+    private const int TablePairsPerThread = 8;
     private static bool _processDone;
 
     public static void EnsureProcessDone()
@@ -40,6 +42,10 @@ internal static class ContactPathWarmUp
         for (int i = 0; i < Boxes; i++) bodies.Add(Drop(world, new BoxShape(1f), new JVector(i * 2f - Boxes, Depth + 0.95f, 0f)));
         bodies.Add(Drop(world, new SphereShape(0.5f), new JVector(Boxes + 1f, Depth + 0.95f, 0f)));
         bodies.Add(Drop(world, new CapsuleShape(0.3f, 1f), new JVector(Boxes + 3f, Depth + 1.25f, 0f)));
+        // The library spreads its table of touching pairs over about one part per hardware thread, and a part
+        // first used mid-run allocates: empty pairs held through the step give every part room.
+        int tableRoom = TablePairsPerThread * Environment.ProcessorCount;
+        for (int i = 0; i < tableRoom; i++) ContactSetReserve.HoldEmptyContact(world, floor, bodies[1]);
         // The primitives start a little inside the floor: one step makes every contact.
         world.Step(Step, false);
         for (int i = bodies.Count - 1; i >= 0; i--) world.Remove(bodies[i]);

@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Jitter2.Dynamics.Arbiter> _arbiterScratch = new();
     private readonly VehicleSimulator _vehicles;
     private readonly BodySync _sync;
+    private readonly ContactSetReserve _contactRoom;
     private readonly Stopwatch _stepClock = new();
     private int _syncedFrame = -1;
     private bool _structureChanged = true;
@@ -39,6 +40,7 @@ public sealed class PhysicsWorld : EngineSystem
         ContactPathWarmUp.EnsureProcessDone();
         Jitter = new JWorld();
         ContactPathWarmUp.Prime(Jitter);
+        _contactRoom = new ContactSetReserve(Jitter);
         Jitter.Gravity = Physics.gravity.ToJ();
         var filter = new CollisionFilter(_contacts);
         Jitter.BroadPhaseFilter = filter;
@@ -87,7 +89,9 @@ public sealed class PhysicsWorld : EngineSystem
             if (rb.Wheels.Count > 0 && rb.IsDynamicInWorld) _vehicles.Step(rb, fixedDeltaTime);
         }
         _contacts.BeginStep();
+        _contactRoom.BeforeStep();
         Jitter.Step(fixedDeltaTime, false);
+        _contactRoom.AfterStep();
         _sync.ToTransforms();
         _contacts.EndStep();
         DetectTriggers();
@@ -182,6 +186,7 @@ public sealed class PhysicsWorld : EngineSystem
         body.AffectedByGravity = rb.useGravity;
         body.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous;
         rb.Body = body;
+        _contactRoom.Add(body);
 
         // Colliders already in the world below this body now move with it.
         rb.gameObject.GetComponentsInChildren(_colliderScratch);
@@ -222,7 +227,11 @@ public sealed class PhysicsWorld : EngineSystem
         rb.Colliders.Clear();
         for (int i = 0; i < rb.Wheels.Count; i++) rb.Wheels[i].DetachFromBody();
         rb.Wheels.Clear();
-        if (rb.Body is not null) Jitter.Remove(rb.Body);
+        if (rb.Body is not null)
+        {
+            _contactRoom.Forget(rb.Body);
+            Jitter.Remove(rb.Body);
+        }
         rb.Body = null;
         rb.World = null;
         rb.RegistryIndex = -1;
@@ -278,6 +287,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else if (c.OwnBody is JBody own)
         {
+            _contactRoom.Forget(own);
             Jitter.Remove(own);
             c.OwnBody = null;
             c.Shapes.Clear();
@@ -301,6 +311,7 @@ public sealed class PhysicsWorld : EngineSystem
             body.MotionType = MotionType.Static;
         }
         c.OwnBody = body;
+        _contactRoom.Add(body);
         BuildOwnShapes(c);
         ApplyMaterial(body, c.sharedMaterial);
     }
