@@ -111,6 +111,11 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         results.Clear();
+        AppendComponents(results);
+    }
+
+    internal void AppendComponents<T>(List<T> results) where T : class
+    {
         var list = Components;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is T t && !list[i].IsDestroyed) results.Add(t);

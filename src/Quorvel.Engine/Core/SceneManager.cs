@@ -159,47 +159,114 @@ public static class SceneManager
         for (int i = 0; i < children.Count; i++) SetScene(children[i].gameObject, scene);
     }
 
+    // The finders walk with struct visitors: games call them in frame paths, and a closure per call would allocate.
     internal static GameObject? FindByName(string name)
     {
-        GameObject? found = null;
-        Walk(go => { if (found is null && go.activeInHierarchy && go.name == name) found = go; });
-        return found;
+        var v = new NameFinder(name);
+        Search(ref v);
+        return v.Found;
     }
 
     internal static GameObject? FindWithTag(string tag)
     {
-        GameObject? found = null;
-        Walk(go => { if (found is null && go.activeInHierarchy && go.CompareTag(tag)) found = go; });
-        return found;
+        var v = new TagFinder(tag, null);
+        Search(ref v);
+        return v.Found;
     }
 
     internal static void FindAllWithTag(string tag, List<GameObject> results)
     {
         results.Clear();
-        Walk(go => { if (go.activeInHierarchy && go.CompareTag(tag)) results.Add(go); });
+        var v = new TagFinder(tag, results);
+        Search(ref v);
     }
 
     internal static T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        T? found = null;
-        Walk(go =>
-        {
-            if (found is not null || (!includeInactive && !go.activeInHierarchy)) return;
-            found = go.GetComponent<T>();
-        });
-        return found;
+        var v = new ComponentFinder<T>(null, includeInactive);
+        Search(ref v);
+        return v.Found;
     }
 
     internal static void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
     {
         results.Clear();
-        var buffer = new List<T>();
-        Walk(go =>
+        var v = new ComponentFinder<T>(results, includeInactive);
+        Search(ref v);
+    }
+
+    private interface ISceneVisitor
+    {
+        /// <summary>True stops the walk.</summary>
+        bool Visit(GameObject go);
+    }
+
+    private static void Search<TVisitor>(ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
+    {
+        if (!SearchScene(_active, ref visitor)) SearchScene(Persistent, ref visitor);
+    }
+
+    private static bool SearchScene<TVisitor>(Scene scene, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
+    {
+        for (int i = 0; i < scene.Roots.Count; i++)
+            if (SearchTree(scene.Roots[i], ref visitor)) return true;
+        return false;
+    }
+
+    private static bool SearchTree<TVisitor>(GameObject go, ref TVisitor visitor) where TVisitor : struct, ISceneVisitor
+    {
+        if (go.IsDestroyed) return false;
+        if (visitor.Visit(go)) return true;
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (SearchTree(children[i].gameObject, ref visitor)) return true;
+        return false;
+    }
+
+    private struct NameFinder(string name) : ISceneVisitor
+    {
+        public GameObject? Found;
+
+        public bool Visit(GameObject go)
         {
-            if (!includeInactive && !go.activeInHierarchy) return;
-            go.GetComponents(buffer);
-            results.AddRange(buffer);
-        });
+            if (!go.activeInHierarchy || go.name != name) return false;
+            Found = go;
+            return true;
+        }
+    }
+
+    private struct TagFinder(string tag, List<GameObject>? all) : ISceneVisitor
+    {
+        public GameObject? Found;
+
+        public bool Visit(GameObject go)
+        {
+            if (!go.activeInHierarchy || !go.CompareTag(tag)) return false;
+            if (all is null)
+            {
+                Found = go;
+                return true;
+            }
+            all.Add(go);
+            return false;
+        }
+    }
+
+    private struct ComponentFinder<T>(List<T>? all, bool includeInactive) : ISceneVisitor where T : class
+    {
+        public T? Found;
+
+        public bool Visit(GameObject go)
+        {
+            if (!includeInactive && !go.activeInHierarchy) return false;
+            if (all is null)
+            {
+                Found = go.GetComponent<T>();
+                return Found is not null;
+            }
+            go.AppendComponents(all);
+            return false;
+        }
     }
 
     /// <summary>Visits every object of the active and the persistent scene, parents before children.</summary>

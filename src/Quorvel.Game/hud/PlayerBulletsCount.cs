@@ -61,6 +61,7 @@ public sealed class PlayerBulletsCount : ScreenElement
         bulletsCountText.text = FormatCount(weapon.BulletsAmount, weapon.BulletsInMag);
     }
 
+    // Called on every shot: formatted straight into the one new string, with no boxed numbers on the way.
     public static string FormatCount(int reserve, int inMagazine)
-        => string.Format(System.Globalization.CultureInfo.InvariantCulture, CountFormat, reserve, inMagazine);
+        => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{reserve}/{inMagazine}");
 }
