@@ -32,16 +32,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<ShaderVariant> _allVariants = new();
     private readonly RlMaterial _skyMaterial;
     private readonly EngineMesh _skyMesh;
-    // The static casters' map in use, the one being drawn to follow it, and the map in use with the moving
-    // casters drawn over it: one lookup finds every shadow, where two maps took two.
+    // The static casters' map in use, the one being drawn to follow it, and two copies of the one in use
+    // with the moving casters drawn over it, taken in turn: drawing into a map the frame still being
+    // rasterised reads would wait for that frame, and software GL would rasterise the two frames one
+    // after the other.
     private RenderTexture2D _shadowTarget;
     private RenderTexture2D _nextShadowTarget;
-    private readonly RenderTexture2D _combinedShadowTarget;
-    // Outside these cells the combined map holds the static map's depths as they are; false after a new
-    // static map comes into use, until it is copied over whole.
-    private readonly uint[] _combinedMovingCells = new uint[ShadowCells.PerSide];
-    private readonly uint[] _restoreCells = new uint[ShadowCells.PerSide];
-    private bool _combinedHoldsStatic;
+    private readonly CombinedShadowMap[] _combined = new CombinedShadowMap[2];
+    private int _combinedInUse;
     private readonly bool _shadowsAvailable;
     private readonly RlTexture _white;
     private readonly EngineMaterial _effectMaterial = new("Effects") { kind = MaterialKind.Unlit };
@@ -55,12 +53,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _shadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool staticOk);
         _nextShadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool nextOk);
-        _combinedShadowTarget = LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool combinedOk);
+        _combined[0] = new CombinedShadowMap(LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool combinedOk));
+        _combined[1] = new CombinedShadowMap(LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool otherOk));
+        combinedOk &= otherOk;
         _shadowsAvailable = staticOk && nextOk && combinedOk && GlDirect.CanCopyDepth;
         if (staticOk && nextOk && combinedOk && !GlDirect.CanCopyDepth)
             Log.Warning("RaylibRenderBackend: GL cannot copy depth between framebuffers; the scene is drawn without shadows.");
         bool hardware = _shadowsAvailable && GlDirect.UseAsShadowMap(_shadowTarget.Depth.Id) && GlDirect.UseAsShadowMap(_nextShadowTarget.Depth.Id)
-            && GlDirect.UseAsShadowMap(_combinedShadowTarget.Depth.Id);
+            && GlDirect.UseAsShadowMap(_combined[0].Target.Depth.Id) && GlDirect.UseAsShadowMap(_combined[1].Target.Depth.Id);
         _variants = new ShaderVariant[10];
         for (int mode = 0; mode < 6; mode++) _variants[mode] = new ShaderVariant(mode, hardware);
         _variants[SkinnedLit] = new ShaderVariant(LitShaderSource.ModeLit, hardware, skinned: true);
@@ -114,7 +114,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             if (frame.StaticShadowsComplete)
             {
                 (_shadowTarget, _nextShadowTarget) = (_nextShadowTarget, _shadowTarget);
-                _combinedHoldsStatic = false;
+                _combined[0].StaticMapChanged();
+                _combined[1].StaticMapChanged();
             }
             // With nothing moving in the region the combined map is neither drawn nor read.
             if (frame.DrawMovingShadows) DrawMovingCasters(frame);
@@ -223,28 +224,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         R.EndTextureMode();
     }
 
-    // The combined map goes back to the static depths where the last moving casters were (a cell around
-    // them too, in case a pose reached past its box), and the moving casters are drawn over it.
     private void DrawMovingCasters(RenderFrame frame)
     {
-        const int cells = ShadowCells.PerSide, texels = RenderSystem.ShadowMapResolution / cells;
-        if (!_combinedHoldsStatic)
-        {
-            GlDirect.CopyDepth(_shadowTarget.Id, _combinedShadowTarget.Id, 0, 0, RenderSystem.ShadowMapResolution, RenderSystem.ShadowMapResolution);
-            _combinedHoldsStatic = true;
-        }
-        else
-        {
-            ShadowCells.Grow(_combinedMovingCells, _restoreCells);
-            for (int y = 0; y < cells; y++)
-            {
-                uint row = _restoreCells[y];
-                while (ShadowCells.TakeRun(ref row, out int x0, out int x1))
-                    GlDirect.CopyDepth(_shadowTarget.Id, _combinedShadowTarget.Id, x0 * texels, y * texels, (x1 - x0 + 1) * texels, texels);
-            }
-        }
-        DrawShadowPass(_combinedShadowTarget, frame.ShadowCasters, frame.ShadowViewProjection, clear: false);
-        Array.Copy(frame.MovingShadowCells, _combinedMovingCells, cells);
+        _combinedInUse ^= 1;
+        CombinedShadowMap map = _combined[_combinedInUse];
+        map.Refresh(_shadowTarget.Id, RenderSystem.ShadowMapResolution);
+        DrawShadowPass(map.Target, frame.ShadowCasters, frame.ShadowViewProjection, clear: false);
+        map.Drew(frame.MovingShadowCells);
     }
 
     private void DrawSky(RenderFrame frame)
@@ -323,7 +309,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (shadows)
         {
             // Surfaces no moving caster can darken read the static map: the same depths, and often still cached.
-            _drawer.BindTexture(MapShadow, maps == 2 ? _combinedShadowTarget.Depth.Id : _shadowTarget.Depth.Id);
+            _drawer.BindTexture(MapShadow, maps == 2 ? _combined[_combinedInUse].Target.Depth.Id : _shadowTarget.Depth.Id);
         }
         if (kind == MaterialKind.Terrain)
         {
@@ -621,7 +607,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         FlushReleases();
         if (_shadowTarget.Id != 0) R.UnloadRenderTexture(_shadowTarget);
         if (_nextShadowTarget.Id != 0) R.UnloadRenderTexture(_nextShadowTarget);
-        if (_combinedShadowTarget.Id != 0) R.UnloadRenderTexture(_combinedShadowTarget);
+        foreach (CombinedShadowMap map in _combined)
+            if (map.Target.Id != 0) R.UnloadRenderTexture(map.Target);
         foreach (ShaderVariant v in _allVariants) v.Unload();
     }
 }

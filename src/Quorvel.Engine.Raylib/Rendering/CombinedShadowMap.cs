@@ -1,0 +1,44 @@
+using Raylib_cs;
+
+namespace Quorvel.Engine.Raylib;
+
+/// <summary>
+/// A copy of the static shadow map in use with the moving casters drawn over it, so one lookup finds every
+/// shadow. Outside <see cref="_movingCells"/> it holds the static depths unchanged, so only those cells are
+/// copied back before the next casters are drawn.
+/// </summary>
+internal sealed class CombinedShadowMap
+{
+    private readonly uint[] _movingCells = new uint[ShadowCells.PerSide];
+    private readonly uint[] _restore = new uint[ShadowCells.PerSide];
+    private bool _holdsStatic;
+
+    public CombinedShadowMap(RenderTexture2D target) => Target = target;
+
+    public RenderTexture2D Target { get; }
+
+    /// <summary>A new static map came into use: the next refresh copies it over whole.</summary>
+    public void StaticMapChanged() => _holdsStatic = false;
+
+    /// <summary>Brings back the static depths where the last casters were (and a cell around them, in case a pose reached past its box).</summary>
+    public void Refresh(uint staticFramebuffer, int resolution)
+    {
+        if (!_holdsStatic)
+        {
+            GlDirect.CopyDepth(staticFramebuffer, Target.Id, 0, 0, resolution, resolution);
+            _holdsStatic = true;
+            return;
+        }
+        int texels = resolution / ShadowCells.PerSide;
+        ShadowCells.Grow(_movingCells, _restore);
+        for (int y = 0; y < ShadowCells.PerSide; y++)
+        {
+            uint row = _restore[y];
+            while (ShadowCells.TakeRun(ref row, out int x0, out int x1))
+                GlDirect.CopyDepth(staticFramebuffer, Target.Id, x0 * texels, y * texels, (x1 - x0 + 1) * texels, texels);
+        }
+    }
+
+    /// <summary>The casters covering these cells were drawn over it.</summary>
+    public void Drew(uint[] cells) => Array.Copy(cells, _movingCells, ShadowCells.PerSide);
+}
