@@ -26,7 +26,7 @@ internal static class ContactPathWarmUp
     {
         if (_processDone) return;
         _processDone = true;
-        using var world = new JWorld();
+        using var world = new JWorld { SolveMode = PhysicsWorld.SolverOrder };
         Prime(world);
     }
 

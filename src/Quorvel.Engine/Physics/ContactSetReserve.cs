@@ -8,12 +8,15 @@ namespace Quorvel.Engine;
 /// library makes a body's set on its first contact, so a floor or a car touching something for the first
 /// time mid-run would allocate. The library offers no way to size the set, so for one step every new body
 /// holds one empty contact per solid shape against a shapeless anchor; those contacts are taken out after
-/// the step and the set keeps its room.
+/// the step and the set keeps its room. The solver in its repeatable order cannot place a contact between two
+/// static bodies once everything else sleeps (it throws, every step), so static bodies hold theirs against an
+/// anchor that moves but never sleeps and, without shapes or gravity, never goes anywhere.
 /// </summary>
 internal sealed class ContactSetReserve
 {
     private readonly JWorld _world;
     private readonly RigidBody _anchor;
+    private readonly RigidBody _awakeAnchor;
     private readonly List<RigidBody> _pending = new();
     private readonly List<(ulong First, ulong Second)> _held = new();
 
@@ -22,6 +25,9 @@ internal sealed class ContactSetReserve
         _world = world;
         _anchor = world.CreateRigidBody();
         _anchor.MotionType = MotionType.Static;
+        _awakeAnchor = world.CreateRigidBody();
+        _awakeAnchor.AffectedByGravity = false;
+        _awakeAnchor.DeactivationTime = TimeSpan.MaxValue;
     }
 
     public void Add(RigidBody body) => _pending.Add(body);
@@ -35,7 +41,8 @@ internal sealed class ContactSetReserve
         {
             RigidBody body = _pending[i];
             int room = SolidShapes(body);
-            for (int k = 0; k < room; k++) _held.Add(HoldEmptyContact(_world, body, _anchor));
+            RigidBody anchor = body.MotionType == MotionType.Static ? _awakeAnchor : _anchor;
+            for (int k = 0; k < room; k++) _held.Add(HoldEmptyContact(_world, body, anchor));
         }
         _pending.Clear();
     }

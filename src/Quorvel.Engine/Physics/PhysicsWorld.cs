@@ -15,6 +15,13 @@ namespace Quorvel.Engine;
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
+    /// <summary>
+    /// The library's default solver does not take contacts in the same order from one process to the next, even on
+    /// one thread, so touching bodies (a stack of crates) settled differently every run; seeded fixed-step runs
+    /// must repeat exactly.
+    /// </summary>
+    internal const Jitter2.SolveMode SolverOrder = Jitter2.SolveMode.Deterministic;
+
     internal readonly JWorld Jitter;
     internal readonly QueryEngine Queries;
     internal readonly CharacterMotor Motor;
@@ -38,7 +45,7 @@ public sealed class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         ContactPathWarmUp.EnsureProcessDone();
-        Jitter = new JWorld();
+        Jitter = new JWorld { SolveMode = SolverOrder };
         ContactPathWarmUp.Prime(Jitter);
         _contactRoom = new ContactSetReserve(Jitter);
         Jitter.Gravity = Physics.gravity.ToJ();
