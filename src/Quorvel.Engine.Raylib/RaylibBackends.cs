@@ -2,9 +2,10 @@ namespace Quorvel.Engine.Raylib;
 
 /// <summary>
 /// Opens the window and puts every raylib backend behind the engine: window events (frame start, -2000),
-/// showing the last frame and beginning this one's drawing (render order -1000),
-/// 3D renderer (0), frame-time overlay (950), handing the frame to the GPU (1000), input and sound. Other raylib backends
-/// (the UI toolkit's, at render order 500) are installed at the marked place below.
+/// the window (-1000), the 3D renderer (0: its shadow maps, then showing the last frame and beginning this one's
+/// drawing on the screen), the screen's beginning for frames without a 3D view (1), frame-time overlay (950),
+/// handing the frame to the GPU (1000), input and sound. Other raylib backends (the UI toolkit's, at render
+/// order 500) are installed at the marked place below.
 /// </summary>
 public static class RaylibBackends
 {
@@ -15,7 +16,8 @@ public static class RaylibBackends
         if (window is null) return null;
         EngineLoop.Add(new RaylibEventPump());
         EngineLoop.Add(window);
-        EngineBackends.Install(new RaylibRenderBackend());
+        EngineBackends.Install(new RaylibRenderBackend { BeforeScreenDrawing = window.BeginScreenFrame });
+        EngineLoop.Add(new RaylibScreenFrameSystem(window));
         EngineLoop.Add(new FrameTimeOverlay(window));
         EngineLoop.Add(new RaylibPresentSystem(window));
         EngineBackends.Install(new RaylibInputBackend());

@@ -84,6 +84,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _skyMesh = sky.ToMesh("Sky");
     }
 
+    /// <summary>Called once the shadow maps are drawn, before the first drawing on the screen (the window shows the last frame there).</summary>
+    public Action? BeforeScreenDrawing { get; init; }
+
     /// <summary>Time the last frame's drawing took on the CPU side, in milliseconds.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
@@ -121,6 +124,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             if (frame.DrawMovingShadows) DrawMovingCasters(frame);
             _shadowMapMatrix = frame.ShadowViewProjection;
         }
+        // Showing the last frame is timed as presenting, not as this frame's drawing.
+        _timer.Stop();
+        BeforeScreenDrawing?.Invoke();
+        _timer.Start();
         SetFrameUniforms(frame);
         foreach (ShaderVariant v in _allVariants) v.SetInt(v.Loc.ShadowsOn, shadows ? 1 : 0);
 

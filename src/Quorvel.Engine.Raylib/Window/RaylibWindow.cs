@@ -7,8 +7,9 @@ namespace Quorvel.Engine.Raylib;
 /// The game window: opens it, keeps <see cref="Screen"/> and the focus current, toggles full screen
 /// (F11), the frame-time overlay (F3) and takes screenshots (F12 or on request). It runs the frame's
 /// drawing itself instead of raylib's begin/end pair: the finished frame is handed to the GPU at the end
-/// of the frame (<see cref="RaylibPresentSystem"/>) and shown after the next frame's simulation, at render
-/// order -1000 just before that frame's drawing begins. The software rasteriser draws it meanwhile; input
+/// of the frame (<see cref="RaylibPresentSystem"/>) and shown after the next frame's simulation and shadow maps,
+/// when that frame's drawing on the screen begins (<see cref="BeginScreenFrame"/>). The software rasteriser
+/// draws it meanwhile; input
 /// is read before the simulation (<see cref="RaylibEventPump"/>), so a press shows at most one
 /// simulation later than before, well within a frame.
 /// </summary>
@@ -24,6 +25,7 @@ public sealed class RaylibWindow : EngineSystem
     private readonly System.Diagnostics.Stopwatch _showTimer = new();
     private double _frameSeconds;
     private bool _frameWaiting;
+    private bool _screenBegun;
 
     private RaylibWindow(RaylibWindowOptions options) => _options = options;
 
@@ -134,8 +136,15 @@ public sealed class RaylibWindow : EngineSystem
     /// <summary>Milliseconds the last showing of a frame took (waiting for its rasterising, the frame-rate cap and the display).</summary>
     public double LastShowMilliseconds { get; private set; }
 
-    public override void AfterLateUpdate()
+    /// <summary>
+    /// Shows the frame finished last and begins this one's drawing on the screen, once a frame, for whatever
+    /// draws to the screen first. Drawing into textures (the shadow maps) comes before it, so the main thread
+    /// submits that work while the last frame is still being rasterised.
+    /// </summary>
+    internal void BeginScreenFrame()
     {
+        if (_screenBegun) return;
+        _screenBegun = true;
         ShowFinishedFrame();
         R.BeginDrawing();
         Color fog = RenderSettings.fogColor;
@@ -145,6 +154,8 @@ public sealed class RaylibWindow : EngineSystem
     /// <summary>The frame's drawing is done: capture it if asked, then hand it to the GPU without waiting.</summary>
     internal void FinishFrame()
     {
+        BeginScreenFrame();
+        _screenBegun = false;
         CaptureIfRequested();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         GlDirect.Flush();
