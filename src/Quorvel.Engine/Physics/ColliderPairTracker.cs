@@ -12,19 +12,28 @@ internal sealed class ColliderPairTracker
     /// <summary>Pairs made ready with the world, so the first bumps and checkpoints of a scene allocate nothing.</summary>
     private const int ReadyPairs = 32;
 
+    /// <summary>A car's trigger sweeping past a squad touches every ragdoll bone and hit box of it at once (80 and more).</summary>
+    private const int ReadyTriggerPairs = 128;
+
     private readonly bool _triggers;
-    private readonly Dictionary<ColliderPairKey, ColliderPair> _pairs = new(ReadyPairs * 2);
-    private readonly Stack<ColliderPair> _pool = new(ReadyPairs * 2);
-    private readonly List<(ColliderPair Pair, EventKind Kind)> _events = new(ReadyPairs * 2);
-    private readonly List<ColliderPairKey> _ended = new(ReadyPairs);
-    private readonly List<ColliderPair> _released = new(ReadyPairs);
+    private readonly Dictionary<ColliderPairKey, ColliderPair> _pairs;
+    private readonly Stack<ColliderPair> _pool;
+    private readonly List<(ColliderPair Pair, EventKind Kind)> _events;
+    private readonly List<ColliderPairKey> _ended;
+    private readonly List<ColliderPair> _released;
     private readonly Collision _collision = new();
     private int _step;
 
     public ColliderPairTracker(bool triggers)
     {
         _triggers = triggers;
-        for (int i = 0; i < ReadyPairs; i++) _pool.Push(new ColliderPair());
+        int ready = triggers ? ReadyTriggerPairs : ReadyPairs;
+        _pairs = new(ready * 2);
+        _pool = new(ready * 2);
+        _events = new(ready * 2);
+        _ended = new(ready);
+        _released = new(ready);
+        for (int i = 0; i < ready; i++) _pool.Push(new ColliderPair());
     }
 
     public int PairCount => _pairs.Count;

@@ -6,7 +6,8 @@ namespace Quorvel.Engine;
 /// <summary>A reusable list of broad-phase candidates, filled by tree queries without allocating.</summary>
 internal sealed class ProxyBuffer
 {
-    public IDynamicTreeProxy[] Items = new IDynamicTreeProxy[64];
+    // Room for a trigger box over a squad of ragdolls (a dozen colliders each) without growing mid-fight.
+    public IDynamicTreeProxy[] Items = new IDynamicTreeProxy[256];
     public int Count;
 
     public void Clear()
