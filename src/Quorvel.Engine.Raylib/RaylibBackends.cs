@@ -17,9 +17,9 @@ public static class RaylibBackends
         EngineLoop.Add(new RaylibEventPump());
         EngineLoop.Add(window);
         EngineBackends.Install(new RaylibRenderBackend { BeforeScreenDrawing = window.BeginScreenFrame });
-        EngineLoop.Add(new RaylibScreenFrameSystem(window));
+        EngineLoop.Add(new WindowFrameStep(1, window.BeginScreenFrame));
         EngineLoop.Add(new FrameTimeOverlay(window));
-        EngineLoop.Add(new RaylibPresentSystem(window));
+        EngineLoop.Add(new WindowFrameStep(1000, window.FinishFrame));
         EngineBackends.Install(new RaylibInputBackend());
         if (options.Audio && RaylibAudioBackend.TryOpen() is { } audio) EngineBackends.Install(audio);
 

@@ -7,7 +7,7 @@ namespace Quorvel.Engine.Raylib;
 /// The game window: opens it, keeps <see cref="Screen"/> and the focus current, toggles full screen
 /// (F11), the frame-time overlay (F3) and takes screenshots (F12 or on request). It runs the frame's
 /// drawing itself instead of raylib's begin/end pair: the finished frame is handed to the GPU at the end
-/// of the frame (<see cref="RaylibPresentSystem"/>) and shown after the next frame's simulation and shadow maps,
+/// of the frame (<see cref="FinishFrame"/>) and shown after the next frame's simulation and shadow maps,
 /// when that frame's drawing on the screen begins (<see cref="BeginScreenFrame"/>). The software rasteriser
 /// draws it meanwhile; input
 /// is read before the simulation (<see cref="RaylibEventPump"/>), so a press shows at most one
