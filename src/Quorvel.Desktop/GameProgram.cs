@@ -37,6 +37,8 @@ public static class GameProgram
         Log.Info($"Quorvel {Application.version} starting.");
         if (options.Seed is int seed) GameRandom.Reseed(seed);
         MainThreadQueue.BindToCurrentThread();
+        // A fixed-step run repeats only if replies from other threads reach the game on the same frame every time.
+        BackgroundWork.HandBackAtFrameEnd = options.FixedDeltaTime is not null;
         // The advertising stand-in and the remote configuration read these before the boot scene starts them.
         if (options.AdsSim is not null) AdSdk.StartupSimulation = AdSimSettings.Load(options.AdsSim);
         if (options.RemoteConfig is not null) RemoteConfigSettings.Source = options.RemoteConfig;

@@ -21,10 +21,8 @@ public readonly struct MainThreadAwaitable<T>
 
         public T GetResult() => _task.GetAwaiter().GetResult();
 
-        public void OnCompleted(Action continuation)
-            => _task.ConfigureAwait(false).GetAwaiter().OnCompleted(() => MainThreadQueue.Post(continuation));
+        public void OnCompleted(Action continuation) => MainThreadTasks.PostWhenDone(_task, continuation);
 
-        public void UnsafeOnCompleted(Action continuation)
-            => _task.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(() => MainThreadQueue.Post(continuation));
+        public void UnsafeOnCompleted(Action continuation) => MainThreadTasks.PostWhenDone(_task, continuation);
     }
 }

@@ -28,6 +28,7 @@ public static class MainThreadQueue
 
     internal static void Drain()
     {
+        BackgroundWork.HandBack();
         int budget = Queue.Count;
         while (budget-- > 0 && Queue.TryDequeue(out Action? action))
         {
@@ -39,6 +40,7 @@ public static class MainThreadQueue
     internal static void Reset()
     {
         Queue.Clear();
+        BackgroundWork.Reset();
         _mainThreadId = Environment.CurrentManagedThreadId;
     }
 }

@@ -39,6 +39,14 @@ public static class MainThreadTasks
         return ContinueOnMainThread((Task)task, ended => continuation((Task<T>)ended));
     }
 
+    /// <summary>
+    /// Posts <paramref name="continuation"/> as the task ends, from the thread that ends it and whatever context that
+    /// thread runs in, so work handed back at the end of a frame resumes in that same frame.
+    /// </summary>
+    internal static void PostWhenDone(Task task, Action continuation)
+        => task.ContinueWith(static (_, state) => MainThreadQueue.Post((Action)state!), continuation,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
     private static void RunContinuation(Task ended, Action<Task> continuation, TaskCompletionSource done)
     {
         try

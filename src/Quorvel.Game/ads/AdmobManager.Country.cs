@@ -16,7 +16,7 @@ public sealed partial class AdmobManager
         {
             string url = countryApis[i];
             if (string.IsNullOrWhiteSpace(url)) continue;
-            Task<WebTextResponse> request = WebRequests.GetTextAsync(url, TimeSpan.FromSeconds(countryRequestTimeoutSeconds), MaxCountryAnswerBytes);
+            Task<WebTextResponse> request = BackgroundWork.Run(() => WebRequests.GetTextAsync(url, TimeSpan.FromSeconds(countryRequestTimeoutSeconds), MaxCountryAnswerBytes));
             while (!request.IsCompleted) yield return null;
             string? code = request.IsCompletedSuccessfully && request.Result.Succeeded ? request.Result.Text.Trim().ToUpperInvariant() : null;
             if (IsCountryCode(code))

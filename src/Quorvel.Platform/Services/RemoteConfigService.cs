@@ -81,7 +81,7 @@ public sealed class RemoteConfigService
     public Task SetDefaultsAsync(IDictionary<string, object?>? defaults)
     {
         var copy = defaults is null ? new List<KeyValuePair<string, object?>>() : new List<KeyValuePair<string, object?>>(defaults);
-        return Task.Run(() =>
+        return BackgroundWork.Run(() =>
         {
             var converted = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (KeyValuePair<string, object?> pair in copy)
@@ -114,13 +114,13 @@ public sealed class RemoteConfigService
             _status = LastFetchStatus.Pending;
         }
         CancellationToken token = _shutdown.Token;
-        return Task.Run(() => FetchFromServerAsync(token));
+        return BackgroundWork.Run(() => FetchFromServerAsync(token));
     }
 
     /// <summary>Makes the fetched values the active ones; answers whether anything new was activated.</summary>
     public Task<bool> ActivateAsync()
     {
-        return Task.Run(() =>
+        return BackgroundWork.Run(() =>
         {
             Dictionary<string, string> snapshot;
             lock (_gate)

@@ -1,3 +1,5 @@
+using Quorvel.Engine;
+
 namespace Quorvel.Platform.Services;
 
 /// <summary>Start-up of the services stand-in: the asynchronous dependency check every service waits for.</summary>
@@ -15,7 +17,7 @@ public static class ServicesApp
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         Func<DependencyStatus> check = DependencyCheck ?? AlwaysAvailable;
-        return Task.Run(check);
+        return BackgroundWork.Run(check);
     }
 
     internal static void ResetForTests() => DependencyCheck = AlwaysAvailable;
