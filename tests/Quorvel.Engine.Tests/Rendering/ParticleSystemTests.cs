@@ -178,6 +178,35 @@ public class ParticleSystemTests : EngineTest
         Assert.True(most > 100, $"only {most} alive at once; the case should keep many alive");
     }
 
+    /// <summary>A muzzle flash or blood splat waits in the scene unplayed; its first play mid-fight must not allocate.</summary>
+    [Fact]
+    public void AnIdleEffectFirstPlayedLaterAllocatesNothingWhenItIsDrawn()
+    {
+        var backend = new RecordingRenderBackend();
+        EngineBackends.Install(backend);
+        new GameObject("Camera").AddComponent<Camera>();
+        ParticleSystem p = System(s =>
+        {
+            s.texture = new Texture2D(4, 4, "Splat");
+            s.rateOverTime = 0f;
+            s.bursts = new[] { new ParticleBurst(0f, 10) };
+            s.startLifetime = new MinMax(5f);
+        });
+        p.transform.position = new Vector3(0f, 0f, 10f);
+        // Switched on before the setup could say otherwise, it began playing: this one waits for its first shot.
+        p.Stop(clear: true);
+        Host.Step(2);
+        Assert.Equal(0, backend.EffectQuads);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        p.Play();
+        Host.Step(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(10, backend.EffectQuads);
+        Assert.Equal(0, allocated);
+    }
+
     private static void Play(ParticleSystem p, int steps, out int most)
     {
         most = 0;

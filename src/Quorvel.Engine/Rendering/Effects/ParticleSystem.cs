@@ -296,9 +296,9 @@ public sealed class ParticleSystem : Behaviour, IEffectRenderer
 
     void IEffectRenderer.AppendTo(EffectBatch batch, in Frustum frustum)
     {
-        if (_count == 0) return;
-        // The group is made even when out of view, so it exists before the system is first seen.
+        // The group is made even while idle or out of view, so its buffer and texture exist before the first shot or hit.
         EffectGroup group = batch.GetGroup(texture ?? DefaultTextures.SoftParticle, blendMode);
+        if (_count == 0) return;
         Bounds b = _bounds;
         b.extents += new Vector3(_largestSize);
         if (!frustum.Intersects(b)) return;
