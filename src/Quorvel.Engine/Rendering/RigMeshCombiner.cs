@@ -12,13 +12,16 @@ public static class RigMeshCombiner
     public const int MaxBones = 64;
 
     private static readonly Dictionary<CombinedMeshKey, CombinedRigMeshes> MeshCache = new();
+    // The shadow pass ignores materials: one caster for all of a rig's groups, shared by rigs dressed alike.
+    private static readonly Dictionary<CombinedMeshKey, Mesh> RigShadowCache = new();
     // Keyed by the first part's material: rigs dressed alike find the same shared material.
     private static readonly Dictionary<Material, Material> MaterialCache = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// Adds to <paramref name="owner"/> one <see cref="SkinnedMeshRenderer"/> per group of compatible parts
     /// and stops the parts drawing themselves (they stay, so hiding one still hides it). Returns the
-    /// number of skinned renderers made. When <paramref name="lowDetailOf"/> gives a coarse twin for every
+    /// number of skinned renderers made. A rig split over several renderers casts its shadow through the first
+    /// one alone, from a box per part of every group. When <paramref name="lowDetailOf"/> gives a coarse twin for every
     /// part of a group, the group also gets a coarse mesh drawn beyond <paramref name="lowDetailDistance"/>.
     /// </summary>
     public static int Combine(GameObject owner, IReadOnlyList<MeshRenderer> parts, Func<Mesh, Mesh?>? lowDetailOf = null, float lowDetailDistance = 0f)
@@ -37,7 +40,8 @@ public static class RigMeshCombiner
             groups[g].Add(part);
         }
 
-        int made = 0;
+        var renderers = new List<SkinnedMeshRenderer>();
+        var combined = new List<MeshRenderer>();
         for (int g = 0; g < groups.Count; g++)
         {
             List<MeshRenderer> group = groups[g];
@@ -59,15 +63,54 @@ public static class RigMeshCombiner
                 skinned.bones[i] = part.transform;
                 skinned.partRenderers[i] = part;
                 skinned.castShadows |= part.castShadows;
-                Bounds b = part.mesh!.bounds;
-                Vector3 s = Vector3.Abs(part.transform.lossyScale);
-                padding = MathF.Max(padding, (b.center.Length() + b.extents.Length()) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+                padding = MathF.Max(padding, Reach(part));
                 part.forceRenderingOff = true;
             }
             skinned.boundsPadding = padding;
-            made++;
+            combined.AddRange(group);
+            renderers.Add(skinned);
         }
-        return made;
+        if (renderers.Count > 1 && combined.Count <= MaxBones) CastForWholeRig(renderers, combined);
+        return renderers.Count;
+    }
+
+    /// <summary>How far a part's mesh reaches from its bone, scale included: the room a rig's box needs around its bones.</summary>
+    private static float Reach(MeshRenderer part)
+    {
+        Bounds b = part.mesh!.bounds;
+        Vector3 s = Vector3.Abs(part.transform.lossyScale);
+        return (b.center.Length() + b.extents.Length()) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
+    // The first renderer's bones grow by the other groups' parts (its own mesh still uses only its own),
+    // so its palette places every box of the rig's shadow.
+    private static void CastForWholeRig(List<SkinnedMeshRenderer> renderers, List<MeshRenderer> parts)
+    {
+        SkinnedMeshRenderer first = renderers[0];
+        for (int r = 1; r < renderers.Count; r++)
+        {
+            first.castShadows |= renderers[r].castShadows;
+            renderers[r].castShadows = false;
+        }
+        var bones = new Transform[parts.Count];
+        var partRenderers = new MeshRenderer?[parts.Count];
+        float padding = first.boundsPadding;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            bones[i] = parts[i].transform;
+            partRenderers[i] = parts[i];
+            padding = MathF.Max(padding, Reach(parts[i]));
+        }
+        first.bones = bones;
+        first.partRenderers = partRenderers;
+        first.boundsPadding = padding;
+        var key = new CombinedMeshKey(parts);
+        if (!RigShadowCache.TryGetValue(key, out Mesh? shadow))
+        {
+            shadow = ShadowProxy(parts, "Skinned shadow " + parts[0].gameObject.name);
+            RigShadowCache[key] = shadow;
+        }
+        first.shadowMesh = shadow;
     }
 
     /// <summary>Materials that draw the same apart from their colour, which the vertices can carry.</summary>

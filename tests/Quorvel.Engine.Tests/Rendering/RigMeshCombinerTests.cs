@@ -37,6 +37,37 @@ public class RigMeshCombinerTests : EngineTest
     }
 
     [Fact]
+    public void ARigSplitOverSeveralMeshesCastsOneShadowForAllItsParts()
+    {
+        (GameObject root, List<MeshRenderer> parts) = Rig(new Vector3(0, 0, 10));
+        // A second shiny part puts the shiny cubes into a group of their own.
+        GameObject extra = Primitives.Create(Primitives.Cube, _shiny, "Part3", Vector3.Zero, Vector3.One);
+        extra.transform.SetParent(parts[2].transform.parent, false);
+        extra.transform.localPosition = new Vector3(1, 0, 0);
+        parts.Add(extra.GetComponent<MeshRenderer>()!);
+        Assert.Equal(2, RigMeshCombiner.Combine(root, parts));
+        Host.Step();
+
+        Assert.Equal(2, _backend.Opaque.Count(m => m.boneIndices.Length > 0));
+        Mesh shadow = Assert.Single(_backend.Casters, m => m.boneIndices.Length > 0);
+        Assert.Equal(4 * 8, shadow.vertexCount);
+        Assert.Equal(new byte[] { 0, 1, 2, 3 }, shadow.boneIndices.Distinct().Order().ToArray());
+
+        // Every box sits on its own part: the boxes' centres, placed by the palette, are the parts' centres.
+        var found = new List<SkinnedMeshRenderer>();
+        root.GetComponents(found);
+        SkinnedMeshRenderer caster = found.Single(r => r.castShadows);
+        caster.UpdatePalette();
+        foreach (MeshRenderer part in parts)
+        {
+            int bone = Array.IndexOf(caster.bones, part.transform);
+            Vector3 centre = Vector3.Zero;
+            for (int c = 0; c < 8; c++) centre += Vector3.Transform(shadow.vertices[bone * 8 + c], caster.Palette[bone]) / 8f;
+            Assert.True(Vector3.Distance(centre, part.bounds.center) < 1e-3f, $"{part.name}'s box is at {centre}, the part at {part.bounds.center}");
+        }
+    }
+
+    [Fact]
     public void PartsDifferingOnlyInColourDrawAsOneMeshWithTheirColoursBaked()
     {
         (GameObject root, List<MeshRenderer> parts) = Rig(new Vector3(0, 0, 10));
