@@ -492,16 +492,26 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return parts.ToArray();
     }
 
+    // Uploads come when a mesh is first seen, often mid-play (a car turning into view): the vertex remap reuses
+    // these instead of a dictionary per mesh. _partIndex holds a source vertex's index in the part plus one.
+    private static int[] _partIndex = Array.Empty<int>();
+    private static int[] _order = Array.Empty<int>();
+
     private static RlMesh UploadRange(EngineMesh mesh, int firstIndex, int indexCount)
     {
-        var map = new Dictionary<int, ushort>();
-        var order = new List<int>();
+        int sourceVertices = mesh.vertices.Length;
+        if (_partIndex.Length < sourceVertices)
+        {
+            _partIndex = new int[sourceVertices];
+            _order = new int[sourceVertices];
+        }
+        int[] partIndex = _partIndex, order = _order;
+        int n = 0;
         for (int i = 0; i < indexCount; i++)
         {
             int v = mesh.triangles[firstIndex + i];
-            if (!map.ContainsKey(v)) { map[v] = (ushort)order.Count; order.Add(v); }
+            if (partIndex[v] == 0) { order[n] = v; partIndex[v] = ++n; }
         }
-        int n = order.Count;
         bool hasNormals = mesh.normals.Length == mesh.vertices.Length;
         bool hasUv = mesh.uv.Length == mesh.vertices.Length;
         bool hasColors = mesh.colors.Length == mesh.vertices.Length;
@@ -529,7 +539,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 m.Colors[i * 4] = c.r; m.Colors[i * 4 + 1] = c.g; m.Colors[i * 4 + 2] = c.b; m.Colors[i * 4 + 3] = c.a;
             }
         }
-        for (int i = 0; i < indexCount; i++) m.Indices[i] = map[mesh.triangles[firstIndex + i]];
+        for (int i = 0; i < indexCount; i++) m.Indices[i] = (ushort)(partIndex[mesh.triangles[firstIndex + i]] - 1);
+        for (int i = 0; i < n; i++) partIndex[order[i]] = 0;
         R.UploadMesh(ref m, false);
         return m;
     }
