@@ -341,13 +341,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private RlMaterial Bind(EngineMaterial m, bool shadows)
     {
         MaterialKind kind = m.EffectiveKind;
-        ShaderVariant v = _variants[kind switch
-        {
-            MaterialKind.Unlit => LitShaderSource.ModeUnlit,
-            MaterialKind.Terrain => LitShaderSource.ModeTerrain,
-            MaterialKind.Water => LitShaderSource.ModeWater,
-            _ => LitShaderSource.ModeLit,
-        }];
+        ShaderVariant v = _variants[PathOf(kind)];
         if (m.BackendHandle is not GpuMaterialSlot slot)
         {
             slot = new GpuMaterialSlot(NewMaterial(v));

@@ -269,26 +269,6 @@ public static class SceneManager
         }
     }
 
-    /// <summary>Visits every object of the active and the persistent scene, parents before children.</summary>
-    public static void Walk(Action<GameObject> visit)
-    {
-        WalkScene(_active, visit);
-        WalkScene(Persistent, visit);
-    }
-
-    private static void WalkScene(Scene scene, Action<GameObject> visit)
-    {
-        for (int i = 0; i < scene.Roots.Count; i++) WalkTree(scene.Roots[i], visit);
-    }
-
-    private static void WalkTree(GameObject go, Action<GameObject> visit)
-    {
-        if (go.IsDestroyed) return;
-        visit(go);
-        var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) WalkTree(children[i].gameObject, visit);
-    }
-
     internal static void Reset()
     {
         foreach (Scene s in new[] { _active, Persistent })

@@ -94,7 +94,7 @@ public static class RigMeshCombiner
         }
         var bones = new Transform[parts.Count];
         var partRenderers = new MeshRenderer?[parts.Count];
-        float padding = first.boundsPadding;
+        float padding = 0f;
         for (int i = 0; i < parts.Count; i++)
         {
             bones[i] = parts[i].transform;
