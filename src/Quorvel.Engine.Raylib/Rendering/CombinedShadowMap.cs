@@ -20,23 +20,30 @@ internal sealed class CombinedShadowMap
     /// <summary>A new static map came into use: the next refresh copies it over whole.</summary>
     public void StaticMapChanged() => _holdsStatic = false;
 
-    /// <summary>Brings back the static depths where the last casters were (and a cell around them, in case a pose reached past its box).</summary>
-    public void Refresh(uint staticFramebuffer, int resolution)
+    /// <summary>
+    /// Brings back the static depths where the last casters were (and a cell around them, in case a pose reached
+    /// past its box). Called with this map's framebuffer bound, before the new casters are drawn.
+    /// </summary>
+    public void Refresh(ShadowDepthCopier copier, uint staticDepth, int resolution)
     {
+        copier.Begin(staticDepth, resolution);
         if (!_holdsStatic)
         {
-            GlDirect.CopyDepth(staticFramebuffer, Target.Id, 0, 0, resolution, resolution);
+            copier.Copy(0, 0, resolution, resolution);
             _holdsStatic = true;
-            return;
         }
-        int texels = resolution / ShadowCells.PerSide;
-        ShadowCells.Grow(_movingCells, _restore);
-        for (int y = 0; y < ShadowCells.PerSide; y++)
+        else
         {
-            uint row = _restore[y];
-            while (ShadowCells.TakeRun(ref row, out int x0, out int x1))
-                GlDirect.CopyDepth(staticFramebuffer, Target.Id, x0 * texels, y * texels, (x1 - x0 + 1) * texels, texels);
+            int texels = resolution / ShadowCells.PerSide;
+            ShadowCells.Grow(_movingCells, _restore);
+            for (int y = 0; y < ShadowCells.PerSide; y++)
+            {
+                uint row = _restore[y];
+                while (ShadowCells.TakeRun(ref row, out int x0, out int x1))
+                    copier.Copy(x0 * texels, y * texels, (x1 - x0 + 1) * texels, texels);
+            }
         }
+        copier.End();
     }
 
     /// <summary>The casters covering these cells were drawn over it.</summary>

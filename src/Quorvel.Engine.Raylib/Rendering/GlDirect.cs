@@ -11,15 +11,17 @@ internal static unsafe class GlDirect
     private const int Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
     private const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x0100, Nearest = 0x2600;
+    private const int Nearest = 0x2600, None = 0, Always = 0x0207;
 
     private static readonly IntPtr Library = LoadLibrary();
     private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<int, uint, void> GlBindTexture = (delegate* unmanaged<int, uint, void>)Export("glBindTexture");
     private static readonly delegate* unmanaged<int, int, int, void> GlTexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
-    private static readonly delegate* unmanaged<int, uint, void> GlBindFramebuffer = (delegate* unmanaged<int, uint, void>)Export("glBindFramebuffer");
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> GlBlitFramebuffer =
-        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Export("glBlitFramebuffer");
+    private static readonly delegate* unmanaged<int, void> GlDepthFunc = (delegate* unmanaged<int, void>)Export("glDepthFunc");
+    private static readonly delegate* unmanaged<int, uint*, void> GlGenSamplers = (delegate* unmanaged<int, uint*, void>)Export("glGenSamplers");
+    private static readonly delegate* unmanaged<int, uint*, void> GlDeleteSamplers = (delegate* unmanaged<int, uint*, void>)Export("glDeleteSamplers");
+    private static readonly delegate* unmanaged<uint, int, int, void> GlSamplerParameteri = (delegate* unmanaged<uint, int, int, void>)Export("glSamplerParameteri");
+    private static readonly delegate* unmanaged<uint, uint, void> GlBindSampler = (delegate* unmanaged<uint, uint, void>)Export("glBindSampler");
 
     /// <summary>
     /// Hands the commands recorded so far to the GPU without waiting for them. Mesa's software renderer only
@@ -47,21 +49,36 @@ internal static unsafe class GlDirect
         return true;
     }
 
-    /// <summary>Whether <see cref="CopyDepth"/> can work here.</summary>
-    public static bool CanCopyDepth => GlBindFramebuffer != null && GlBlitFramebuffer != null;
+    /// <summary>Whether <see cref="SetDepthFunction"/> and the sampler calls can work here.</summary>
+    public static bool CanOverwriteDepth => GlDepthFunc != null && GlGenSamplers != null && GlSamplerParameteri != null && GlBindSampler != null;
 
-    /// <summary>
-    /// Copies a rectangle of one framebuffer's depth into the same place of another of the same size and format
-    /// (a plain copy in software GL, no drawing). Leaves no framebuffer bound.
-    /// </summary>
-    public static void CopyDepth(uint fromFramebuffer, uint toFramebuffer, int x, int y, int width, int height)
+    /// <summary>Depth test that lets every fragment through (still writing its depth), or GL's usual less-or-equal.</summary>
+    public static void SetDepthFunction(bool always)
     {
-        if (!CanCopyDepth) return;
-        GlBindFramebuffer(ReadFramebuffer, fromFramebuffer);
-        GlBindFramebuffer(DrawFramebuffer, toFramebuffer);
-        GlBlitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, DepthBufferBit, Nearest);
-        GlBindFramebuffer(ReadFramebuffer, 0);
-        GlBindFramebuffer(DrawFramebuffer, 0);
+        if (GlDepthFunc != null) GlDepthFunc(always ? Always : LessOrEqual);
+    }
+
+    /// <summary>A sampler object that reads a depth texture's raw values, whatever comparison the texture itself is set to.</summary>
+    public static uint CreateRawDepthSampler()
+    {
+        if (!CanOverwriteDepth) return 0;
+        uint sampler;
+        GlGenSamplers(1, &sampler);
+        GlSamplerParameteri(sampler, TextureCompareMode, None);
+        GlSamplerParameteri(sampler, TextureMinFilter, Nearest);
+        GlSamplerParameteri(sampler, TextureMagFilter, Nearest);
+        return sampler;
+    }
+
+    /// <summary>Binds a sampler object to a texture slot (0 gives the slot back to its texture's own settings).</summary>
+    public static void BindSampler(int slot, uint sampler)
+    {
+        if (GlBindSampler != null) GlBindSampler((uint)slot, sampler);
+    }
+
+    public static void DeleteSampler(uint sampler)
+    {
+        if (sampler != 0 && GlDeleteSamplers != null) GlDeleteSamplers(1, &sampler);
     }
 
     private static IntPtr LoadLibrary()

@@ -48,6 +48,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private Matrix4x4 _shadowMapMatrix;
     private readonly Stopwatch _timer = new();
     private readonly DirectMeshDrawer _drawer = new();
+    private readonly ShadowDepthCopier _depthCopier = new();
 
     public RaylibRenderBackend()
     {
@@ -56,9 +57,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _combined[0] = new CombinedShadowMap(LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool combinedOk));
         _combined[1] = new CombinedShadowMap(LoadShadowTarget(RenderSystem.ShadowMapResolution, out bool otherOk));
         combinedOk &= otherOk;
-        _shadowsAvailable = staticOk && nextOk && combinedOk && GlDirect.CanCopyDepth;
-        if (staticOk && nextOk && combinedOk && !GlDirect.CanCopyDepth)
-            Log.Warning("RaylibRenderBackend: GL cannot copy depth between framebuffers; the scene is drawn without shadows.");
+        _shadowsAvailable = staticOk && nextOk && combinedOk && _depthCopier.Available;
+        if (staticOk && nextOk && combinedOk && !GlDirect.CanOverwriteDepth)
+            Log.Warning("RaylibRenderBackend: GL cannot copy depth between shadow maps; the scene is drawn without shadows.");
         bool hardware = _shadowsAvailable && GlDirect.UseAsShadowMap(_shadowTarget.Depth.Id) && GlDirect.UseAsShadowMap(_nextShadowTarget.Depth.Id)
             && GlDirect.UseAsShadowMap(_combined[0].Target.Depth.Id) && GlDirect.UseAsShadowMap(_combined[1].Target.Depth.Id);
         _variants = new ShaderVariant[10];
@@ -194,10 +195,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawShadowPass(RenderTexture2D target, DrawList casters, in Matrix4x4 shadowViewProjection, bool clear)
+    private void DrawShadowPass(RenderTexture2D target, DrawList casters, in Matrix4x4 shadowViewProjection, bool clear, CombinedShadowMap? refresh = null)
     {
         R.BeginTextureMode(target);
         if (clear) R.ClearBackground(new RlColor(255, 255, 255, 255));
+        refresh?.Refresh(_depthCopier, _shadowTarget.Depth.Id, RenderSystem.ShadowMapResolution);
         var camera = new Camera3D(Vector3.Zero, Vectors.Forward, Vectors.Up, 60f, CameraProjection.Perspective);
         R.BeginMode3D(camera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(shadowViewProjection));
@@ -235,8 +237,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _combinedInUse ^= 1;
         CombinedShadowMap map = _combined[_combinedInUse];
-        map.Refresh(_shadowTarget.Id, RenderSystem.ShadowMapResolution);
-        DrawShadowPass(map.Target, frame.ShadowCasters, frame.ShadowViewProjection, clear: false);
+        DrawShadowPass(map.Target, frame.ShadowCasters, frame.ShadowViewProjection, clear: false, refresh: map);
         map.Drew(frame.MovingShadowCells);
     }
 
@@ -622,5 +623,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (CombinedShadowMap map in _combined)
             if (map.Target.Id != 0) R.UnloadRenderTexture(map.Target);
         foreach (ShaderVariant v in _allVariants) v.Unload();
+        _depthCopier.Dispose();
     }
 }
