@@ -12,11 +12,16 @@ internal static unsafe class GlDirect
     private const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
     private const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
     private const int Nearest = 0x2600, None = 0, Always = 0x0207;
+    private const int TextureWrapS = 0x2802, TextureWrapT = 0x2803, ClampToEdge = 0x812F;
+    private const int DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
 
     private static readonly IntPtr Library = LoadLibrary();
     private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<int, uint, void> GlBindTexture = (delegate* unmanaged<int, uint, void>)Export("glBindTexture");
     private static readonly delegate* unmanaged<int, int, int, void> GlTexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
+    private static readonly delegate* unmanaged<int, uint*, void> GlGenTextures = (delegate* unmanaged<int, uint*, void>)Export("glGenTextures");
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> GlTexImage2D =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexImage2D");
     private static readonly delegate* unmanaged<int, void> GlDepthFunc = (delegate* unmanaged<int, void>)Export("glDepthFunc");
     private static readonly delegate* unmanaged<int, uint*, void> GlGenSamplers = (delegate* unmanaged<int, uint*, void>)Export("glGenSamplers");
     private static readonly delegate* unmanaged<int, uint*, void> GlDeleteSamplers = (delegate* unmanaged<int, uint*, void>)Export("glDeleteSamplers");
@@ -47,6 +52,26 @@ internal static unsafe class GlDirect
         GlTexParameteri(Texture2D, TextureMagFilter, Linear);
         GlBindTexture(Texture2D, 0);
         return true;
+    }
+
+    /// <summary>
+    /// A square 16-bit depth texture for a shadow map, or 0 when GL lacks the calls. Half the bytes of the usual
+    /// 24-bit depth, so the lookups that shade every lit pixel touch half the memory; 16 bits still resolve the
+    /// sun's depth range to millimetres.
+    /// </summary>
+    public static uint LoadShadowDepthTexture(int size)
+    {
+        if (GlGenTextures == null || GlBindTexture == null || GlTexImage2D == null || GlTexParameteri == null) return 0;
+        uint texture;
+        GlGenTextures(1, &texture);
+        GlBindTexture(Texture2D, texture);
+        GlTexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, null);
+        GlTexParameteri(Texture2D, TextureMinFilter, Nearest);
+        GlTexParameteri(Texture2D, TextureMagFilter, Nearest);
+        GlTexParameteri(Texture2D, TextureWrapS, ClampToEdge);
+        GlTexParameteri(Texture2D, TextureWrapT, ClampToEdge);
+        GlBindTexture(Texture2D, 0);
+        return texture;
     }
 
     /// <summary>Whether <see cref="SetDepthFunction"/> and the sampler calls can work here.</summary>

@@ -170,7 +170,11 @@ internal static class LitShaderSource
                 float up = clamp(d.y, 0.0, 1.0);
                 vec3 c = mix(skyHorizon, skyTop, pow(up, 0.55));
                 float s = max(dot(d, sunDirection), 0.0);
-                c += sunColor * (pow(s, 900.0) * 1.6 + pow(s, 12.0) * 0.18);
+                // The sun's disc (s^900) and glow (s^12) by squaring: pow's log and exp cost more on every sky pixel.
+                float s4 = s * s; s4 *= s4;
+                float s128 = s4 * s4; s128 *= s128; s128 *= s128; s128 *= s128; s128 *= s128;
+                float s256 = s128 * s128;
+                c += sunColor * (s256 * s256 * s256 * s128 * s4 * 1.6 + s4 * s4 * s4 * 0.18);
                 c = mix(c, fogColor, clamp(1.0 - d.y * 6.0, 0.0, 1.0) * 0.85);
                 finalColor = vec4(c, 1.0);
                 return;

@@ -587,7 +587,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return target;
         }
         Rlgl.EnableFramebuffer(target.Id);
-        target.Depth = new RlTexture { Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
+        uint depth = GlDirect.LoadShadowDepthTexture(size);
+        if (depth == 0) depth = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth = new RlTexture { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 };
         target.Texture = new RlTexture { Id = 0, Width = size, Height = size };
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         ok = Rlgl.FramebufferComplete(target.Id);
