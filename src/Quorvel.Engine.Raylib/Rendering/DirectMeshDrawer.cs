@@ -64,6 +64,24 @@ internal sealed unsafe class DirectMeshDrawer
 
     public void Draw(in RlMesh part, in Matrix4x4 model)
     {
+        SetModel(model);
+        if (!Rlgl.EnableVertexArray(part.VaoId)) return;
+        if (part.Indices != null) rlDrawVertexArrayElements(0, part.TriangleCount * 3, null);
+        else rlDrawVertexArray(0, part.VertexCount);
+        Drew(part.VertexCount);
+    }
+
+    /// <summary>Draws a run of merged meshes whose vertices are already in world space.</summary>
+    public void DrawMerged(GpuBatchBuffer batch, int firstIndex, int indexCount, int vertices)
+    {
+        SetModel(Matrix4x4.Identity);
+        if (!Rlgl.EnableVertexArray(batch.VertexArray)) return;
+        rlDrawVertexArrayElements(firstIndex, indexCount, null);
+        Drew(vertices);
+    }
+
+    private void SetModel(in Matrix4x4 model)
+    {
         ShaderVariant v = _shader!;
         // rlgl takes matrices in its own column form: the transpose of ours.
         if (v.ModelLocation >= 0) Rlgl.SetUniformMatrix(v.ModelLocation, Matrix4x4.Transpose(model));
@@ -73,11 +91,12 @@ internal sealed unsafe class DirectMeshDrawer
             Rlgl.SetUniformMatrix(v.NormalLocation, inverse);
         }
         Rlgl.SetUniformMatrix(v.MvpLocation, Matrix4x4.Transpose(model * _viewProjection));
-        if (!Rlgl.EnableVertexArray(part.VaoId)) return;
-        if (part.Indices != null) rlDrawVertexArrayElements(0, part.TriangleCount * 3, null);
-        else rlDrawVertexArray(0, part.VertexCount);
+    }
+
+    private void Drew(int vertices)
+    {
         DrawCalls++;
-        _verticesSinceFlush += part.VertexCount;
+        _verticesSinceFlush += vertices;
         if (_verticesSinceFlush < VerticesPerFlush) return;
         _verticesSinceFlush = 0;
         GlDirect.Flush();

@@ -49,6 +49,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Stopwatch _timer = new();
     private readonly DirectMeshDrawer _drawer = new();
     private readonly ShadowDepthCopier _depthCopier = new();
+    private readonly RigidBatchers _batchers = new();
 
     public RaylibRenderBackend()
     {
@@ -106,6 +107,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _timer.Restart();
         _drawCalls = 0;
+        _batchers.BeginFrame();
+        RenderStats.ShadowDrawCalls = 0;
         FlushReleases();
         if (!frame.HasCamera) { Finish(); return 0; }
 
@@ -143,7 +146,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
         Matrix4x4 viewProjection = frame.View * frame.Projection;
-        DrawList(frame.Opaque, shadows, viewProjection);
+        DrawList(frame.Opaque, shadows, viewProjection, _batchers.Next());
         DrawSky(frame);
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
@@ -213,9 +216,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         bool culling = true;
+        RigidDrawBatcher batcher = _batchers.Next();
+        batcher.Gather(casters, depthOnly: true, shadows: false);
         _drawer.Begin(shadowViewProjection);
         for (int i = 0; i < casters.Count; i++)
         {
+            if (batcher.Skips(i)) continue;
             ref DrawItem item = ref casters[i];
             bool wantCull = !item.Material.doubleSided;
             if (wantCull != culling)
@@ -224,10 +230,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
             }
             _drawer.Use(_variants[item.Bones is null ? LitShaderSource.ModeDepth : SkinnedDepth]);
-            DrawDirect(item);
+            DrawDirect(item, batcher, i);
         }
         _drawer.End();
         _drawCalls += _drawer.DrawCalls;
+        RenderStats.ShadowDrawCalls += _drawer.DrawCalls;
         Rlgl.EnableBackfaceCulling();
         R.EndMode3D();
         R.EndTextureMode();
@@ -251,9 +258,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         DrawMesh(_skyMesh, _skyMaterial, model);
     }
 
-    private void DrawList(DrawList list, bool shadows, in Matrix4x4 viewProjection)
+    /// <param name="batcher">merges the list's small rigid items (opaque lists only: transparent ones keep their order)</param>
+    private void DrawList(DrawList list, bool shadows, in Matrix4x4 viewProjection, RigidDrawBatcher? batcher = null)
     {
         if (list.Count == 0) return;
+        batcher?.Gather(list, depthOnly: false, shadows);
         _drawer.Begin(viewProjection);
         EngineMaterial? current = null;
         bool currentSkinned = false;
@@ -261,6 +270,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         bool culling = true;
         for (int i = 0; i < list.Count; i++)
         {
+            if (batcher is not null && batcher.Skips(i)) continue;
             ref DrawItem item = ref list[i];
             bool skinned = item.Bones is not null;
             int maps = shadows ? item.ShadowMaps : 0;
@@ -277,15 +287,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                     if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
                 }
             }
-            DrawDirect(item);
+            DrawDirect(item, batcher, i);
         }
         if (!culling) Rlgl.EnableBackfaceCulling();
         _drawer.End();
         _drawCalls += _drawer.DrawCalls;
     }
 
-    private void DrawDirect(in DrawItem item)
+    private void DrawDirect(in DrawItem item, RigidDrawBatcher? batcher, int index)
     {
+        if (batcher is not null && batcher.DrawLedBy(index, _drawer)) return;
         GpuMesh? gpu = GpuOf(item.Mesh);
         if (gpu is null) return;
         RlMesh[] parts = gpu.Parts;
@@ -626,5 +637,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             if (map.Target.Id != 0) R.UnloadRenderTexture(map.Target);
         foreach (ShaderVariant v in _allVariants) v.Unload();
         _depthCopier.Dispose();
+        _batchers.Dispose();
     }
 }
