@@ -81,9 +81,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         _white = Upload(DefaultTextures.White);
         _skyMaterial = NewMaterial(_variants[LitShaderSource.ModeSky]);
-        var sky = new MeshBuilder();
-        sky.AddBox(Vector3.Zero, Vector3.One);
-        _skyMesh = sky.ToMesh("Sky");
+        _skyMesh = SkyMesh();
     }
 
     /// <summary>Called once the shadow maps are drawn, before the first drawing on the screen (the window shows the last frame there).</summary>
@@ -246,6 +244,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         CombinedShadowMap map = _combined[_combinedInUse];
         DrawShadowPass(map.Target, frame.ShadowCasters, frame.ShadowViewProjection, clear: false, refresh: map);
         map.Drew(frame.MovingShadowCells);
+    }
+
+    /// <summary>
+    /// A box around the camera with no floor, its walls ending a little below the horizon: lower down the ground
+    /// fills the view, and where nothing does, the clear (the fog's colour) is what the sky shows there anyway.
+    /// Every pixel the sky covers pays a depth test, and this covers about half the screen instead of all of it.
+    /// </summary>
+    private static EngineMesh SkyMesh()
+    {
+        const float h = 0.5f, low = -0.1f;
+        var sky = new MeshBuilder();
+        sky.AddQuad(new Vector3(-h, h, -h), new Vector3(h, h, -h), new Vector3(h, h, h), new Vector3(-h, h, h), Vector3.UnitY);
+        sky.AddQuad(new Vector3(-h, low, -h), new Vector3(h, low, -h), new Vector3(h, h, -h), new Vector3(-h, h, -h), Vector3.UnitZ);
+        sky.AddQuad(new Vector3(-h, low, h), new Vector3(h, low, h), new Vector3(h, h, h), new Vector3(-h, h, h), -Vector3.UnitZ);
+        sky.AddQuad(new Vector3(-h, low, -h), new Vector3(-h, low, h), new Vector3(-h, h, h), new Vector3(-h, h, -h), Vector3.UnitX);
+        sky.AddQuad(new Vector3(h, low, -h), new Vector3(h, low, h), new Vector3(h, h, h), new Vector3(h, h, -h), -Vector3.UnitX);
+        return sky.ToMesh("Sky");
     }
 
     private void DrawSky(RenderFrame frame)
