@@ -2,8 +2,8 @@ namespace Quorvel.Engine.Raylib;
 
 /// <summary>
 /// Opens the window and puts every raylib backend behind the engine: window events (frame start, -2000),
-/// the window (-1000), the 3D renderer (0: its shadow maps, then showing the last frame and beginning this one's
-/// drawing on the screen), the screen's beginning for frames without a 3D view (1), frame-time overlay (950),
+/// the window (-1000), the 3D renderer (0: showing the last frame and beginning this one's drawing on the screen,
+/// then its shadow maps and the view), the screen's beginning for frames without a 3D view (1), frame-time overlay (950),
 /// handing the frame to the GPU (1000), input and sound. Other raylib backends (the UI toolkit's, at render
 /// order 500) are installed at the marked place below.
 /// </summary>

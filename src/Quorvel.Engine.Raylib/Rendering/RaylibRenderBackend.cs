@@ -84,7 +84,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         _skyMesh = SkyMesh();
     }
 
-    /// <summary>Called once the shadow maps are drawn, before the first drawing on the screen (the window shows the last frame there).</summary>
+    /// <summary>Called at the start of a frame's drawing, before its shadow maps (the window shows the last frame there).</summary>
     public Action? BeforeScreenDrawing { get; init; }
 
     /// <summary>Time the last frame's drawing took on the CPU side, in milliseconds.</summary>
@@ -109,6 +109,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RenderStats.ShadowDrawCalls = 0;
         FlushReleases();
         if (!frame.HasCamera) { Finish(); return 0; }
+        // The last frame is shown first: the shadow passes then rasterise while the main pass is being submitted,
+        // instead of the swap waiting for them (submitting them costs less than rasterising them). Showing is
+        // timed as presenting, not as this frame's drawing.
+        _timer.Stop();
+        BeforeScreenDrawing?.Invoke();
+        _timer.Start();
 
         bool shadows = frame.SunShadows && _shadowsAvailable;
         if (shadows)
@@ -126,10 +132,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             if (frame.DrawMovingShadows) DrawMovingCasters(frame);
             _shadowMapMatrix = frame.ShadowViewProjection;
         }
-        // Showing the last frame is timed as presenting, not as this frame's drawing.
-        _timer.Stop();
-        BeforeScreenDrawing?.Invoke();
-        _timer.Start();
         SetFrameUniforms(frame);
         foreach (ShaderVariant v in _allVariants) v.SetInt(v.Loc.ShadowsOn, shadows ? 1 : 0);
 

@@ -7,8 +7,8 @@ namespace Quorvel.Engine.Raylib;
 /// The game window: opens it, keeps <see cref="Screen"/> and the focus current, toggles full screen
 /// (F11), the frame-time overlay (F3) and takes screenshots (F12 or on request). It runs the frame's
 /// drawing itself instead of raylib's begin/end pair: the finished frame is handed to the GPU at the end
-/// of the frame (<see cref="FinishFrame"/>) and shown after the next frame's simulation and shadow maps,
-/// when that frame's drawing on the screen begins (<see cref="BeginScreenFrame"/>). The software rasteriser
+/// of the frame (<see cref="FinishFrame"/>) and shown after the next frame's simulation, when that frame's
+/// drawing begins (<see cref="BeginScreenFrame"/>). The software rasteriser
 /// draws it meanwhile; input
 /// is read before the simulation (<see cref="RaylibEventPump"/>), so a press shows at most one
 /// simulation later than before, well within a frame.
@@ -138,8 +138,8 @@ public sealed class RaylibWindow : EngineSystem
 
     /// <summary>
     /// Shows the frame finished last and begins this one's drawing on the screen, once a frame, for whatever
-    /// draws to the screen first. Drawing into textures (the shadow maps) comes before it, so the main thread
-    /// submits that work while the last frame is still being rasterised.
+    /// draws first (the renderer calls it before its shadow maps, so their rasterising overlaps the
+    /// submission of the view instead of holding up the swap).
     /// </summary>
     internal void BeginScreenFrame()
     {
