@@ -82,8 +82,7 @@ internal sealed class ShadowDepthCopier : IDisposable
 
     public void Dispose()
     {
-        if (!Available) return;
         GlDirect.DeleteSampler(_sampler);
-        R.UnloadShader(_shader);
+        if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault()) R.UnloadShader(_shader);
     }
 }
