@@ -591,7 +591,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             t = R.LoadTextureFromImage(image);
         }
         if (texture.generateMipmaps && !texture.filterPoint) R.GenTextureMipmaps(ref t);
-        R.SetTextureFilter(t, texture.filterPoint ? TextureFilter.Point : texture.generateMipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Mipmapped surfaces take the nearest level rather than blending two: software GL pays for every texel
+        // (terrain reads four layers a pixel), and our low-contrast textures show no seam between levels.
+        R.SetTextureFilter(t, texture.filterPoint ? TextureFilter.Point : TextureFilter.Bilinear);
         R.SetTextureWrap(t, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return t;
     }
