@@ -101,7 +101,6 @@ internal static class LitShaderSource
         uniform float fogDensity;
         uniform vec3 viewPosition;
         uniform float time;
-        uniform int shadowsOn; // 0 none, 1 the frame has a shadow map
         uniform float shadowStrength;
         uniform float shadowTexel;
         uniform vec3 skyTop;
@@ -113,12 +112,13 @@ internal static class LitShaderSource
             #ifdef NO_SHADOWS
             return 1.0;
             #else
-            if (shadowsOn == 0) return 1.0;
+            // Only drawn on frames with a shadow map (the others take the NO_SHADOWS variant). Written without
+            // branches, which software GL runs both sides of: outside the map the fade is 0, past its far end
+            // the step below lifts the pixel to lit.
             // Found per pixel rather than passed from the vertices: software GL sets up every varying
             // of every triangle on one thread, while pixels are shaded on all of them. The sun's
             // projection is orthographic, so there is no divide.
             vec3 p = (lightViewProjection * vec4(fragPosition, 1.0)).xyz * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ndl = max(dot(n, sunDirection), 0.0);
             float bias = mix(0.0018, 0.0004, ndl);
             // One map holds every caster: the moving ones are drawn over a copy of the kept static depths.
@@ -138,7 +138,7 @@ internal static class LitShaderSource
             // Fade shadows out near the edge of the shadowed area instead of cutting them off.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, lit, fade);
+            return max(mix(1.0, lit, fade), step(1.0, p.z));
             #endif
         }
 
@@ -151,9 +151,9 @@ internal static class LitShaderSource
         vec3 shade(vec3 albedo, vec3 n, float shine)
         {
             float ndl = max(dot(n, sunDirection), 0.0);
-            // A surface turned away from the sun is unlit by it whatever the shadow map says.
-            float visible = 1.0;
-            if (ndl > 0.0) visible = mix(1.0, sunVisibility(n), shadowStrength);
+            // A surface turned away from the sun is unlit by it whatever the shadow map says: ndl and the
+            // specular step are 0 there.
+            float visible = mix(1.0, sunVisibility(n), shadowStrength);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 h = normalize(sunDirection + v);

@@ -133,7 +133,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             _shadowMapMatrix = frame.ShadowViewProjection;
         }
         SetFrameUniforms(frame);
-        foreach (ShaderVariant v in _allVariants) v.SetInt(v.Loc.ShadowsOn, shadows ? 1 : 0);
 
         var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + frame.CameraForward, Vectors.Up, 60f, CameraProjection.Perspective);
         R.BeginMode3D(camera);

@@ -19,7 +19,6 @@ internal sealed class ShaderLocations
         FogDensity = Raylib_cs.Raylib.GetShaderLocation(shader, "fogDensity");
         ViewPosition = Raylib_cs.Raylib.GetShaderLocation(shader, "viewPosition");
         Time = Raylib_cs.Raylib.GetShaderLocation(shader, "time");
-        ShadowsOn = Raylib_cs.Raylib.GetShaderLocation(shader, "shadowsOn");
         ShadowStrength = Raylib_cs.Raylib.GetShaderLocation(shader, "shadowStrength");
         ShadowTexel = Raylib_cs.Raylib.GetShaderLocation(shader, "shadowTexel");
         SkyTop = Raylib_cs.Raylib.GetShaderLocation(shader, "skyTop");
@@ -39,7 +38,6 @@ internal sealed class ShaderLocations
     public int FogDensity { get; }
     public int ViewPosition { get; }
     public int Time { get; }
-    public int ShadowsOn { get; }
     public int ShadowStrength { get; }
     public int ShadowTexel { get; }
     public int SkyTop { get; }
