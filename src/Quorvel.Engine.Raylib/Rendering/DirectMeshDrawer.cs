@@ -14,8 +14,6 @@ internal sealed unsafe class DirectMeshDrawer
     private const int Slots = 8;
     // raylib binds "vertexColor" to this attribute location in every shader it links.
     private const int VertexColorAttribute = 3;
-    // Enough work per flush to keep the raster threads busy, few enough flushes to cost nothing.
-    private const int VerticesPerFlush = 8000;
 
     [DllImport("raylib", CallingConvention = CallingConvention.Cdecl)]
     private static extern void rlDrawVertexArrayElements(int offset, int count, void* buffer);
@@ -27,12 +25,17 @@ internal sealed unsafe class DirectMeshDrawer
     private readonly Matrix4x4[] _bonePalette = new Matrix4x4[LitShaderSource.MaxBones];
     private ShaderVariant? _shader;
     private Matrix4x4 _viewProjection;
-    private int _verticesSinceFlush;
+    private int _flushAfterVertices;
+    private bool _flushed;
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Vertices drawn since the pass began.</summary>
+    public int Vertices { get; private set; }
+
     /// <summary>Starts a pass drawn with this view-projection (row-vector form).</summary>
-    public void Begin(in Matrix4x4 viewProjection)
+    /// <param name="flushAfterVertices">hands the pass's first part to the GPU once this many vertices are in (once a pass)</param>
+    public void Begin(in Matrix4x4 viewProjection, int flushAfterVertices = int.MaxValue)
     {
         // Whatever raylib drew before (its 2D batch) must reach GL before state is changed under it.
         Rlgl.DrawRenderBatchActive();
@@ -40,6 +43,9 @@ internal sealed unsafe class DirectMeshDrawer
         _shader = null;
         Array.Clear(_boundTextures);
         DrawCalls = 0;
+        Vertices = 0;
+        _flushAfterVertices = flushAfterVertices;
+        _flushed = false;
         // Meshes without vertex colours read the attribute's constant value: white.
         Vector4 white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(VertexColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
@@ -96,9 +102,9 @@ internal sealed unsafe class DirectMeshDrawer
     private void Drew(int vertices)
     {
         DrawCalls++;
-        _verticesSinceFlush += vertices;
-        if (_verticesSinceFlush < VerticesPerFlush) return;
-        _verticesSinceFlush = 0;
+        Vertices += vertices;
+        if (_flushed || Vertices < _flushAfterVertices) return;
+        _flushed = true;
         GlDirect.Flush();
     }
 

@@ -20,6 +20,8 @@ namespace Quorvel.Engine.Raylib;
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int MaxIndexedVertices = 65535;
+    // Below this a pass is too small for an early hand-over to pay for its scene.
+    private const int MinVerticesBeforeFlush = 4000;
     // Sampler slots of raylib's material maps that the shader uses (cube-map slots 7..9 are avoided).
     private const int MapShadow = ShaderVariant.MapShadow, MapSplat = ShaderVariant.MapSplat, MapLayer0 = ShaderVariant.MapLayer0;
 
@@ -45,6 +47,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly EngineMaterial _effectMaterial = new("Effects") { kind = MaterialKind.Unlit };
     private readonly List<EngineMesh> _meshesToRelease = new();
     private int _drawCalls;
+    private int _lastOpaqueVertices;
     private Matrix4x4 _shadowMapMatrix;
     private readonly Stopwatch _timer = new();
     private readonly DirectMeshDrawer _drawer = new();
@@ -145,7 +148,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
         Matrix4x4 viewProjection = frame.View * frame.Projection;
-        DrawList(frame.Opaque, shadows, viewProjection, _batchers.Next());
+        DrawList(frame.Opaque, shadows, viewProjection, _batchers.Next(), OpaqueFlushPoint());
+        _lastOpaqueVertices = frame.Opaque.Count > 0 ? _drawer.Vertices : 0;
         DrawSky(frame);
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
@@ -274,12 +278,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         DrawMesh(_skyMesh, _skyMaterial, model);
     }
 
+    /// <summary>
+    /// Where the opaque pass is handed to the GPU before its end: halfway through last frame's vertices. Each flush
+    /// starts a new scene for software GL, and every scene costs the raster threads another pass over its tiles
+    /// and a wait for the slowest one (five flushes a frame took more raster time than two); drawn nearest first,
+    /// the first half holds most pixels, and the raster threads shade them while the rest is submitted.
+    /// </summary>
+    private int OpaqueFlushPoint() => Math.Max(MinVerticesBeforeFlush, _lastOpaqueVertices / 2);
+
     /// <param name="batcher">merges the list's small rigid items (opaque lists only: transparent ones keep their order)</param>
-    private void DrawList(DrawList list, bool shadows, in Matrix4x4 viewProjection, RigidDrawBatcher? batcher = null)
+    /// <param name="flushAfterVertices">where the pass's first part is handed to the GPU</param>
+    private void DrawList(DrawList list, bool shadows, in Matrix4x4 viewProjection, RigidDrawBatcher? batcher = null,
+        int flushAfterVertices = int.MaxValue)
     {
         if (list.Count == 0) return;
         batcher?.Gather(list, depthOnly: false, shadows);
-        _drawer.Begin(viewProjection);
+        _drawer.Begin(viewProjection, flushAfterVertices);
         EngineMaterial? current = null;
         bool currentSkinned = false;
         int currentMaps = -1;
