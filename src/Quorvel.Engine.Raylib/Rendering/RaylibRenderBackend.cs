@@ -279,12 +279,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     /// <summary>
-    /// Where the opaque pass is handed to the GPU before its end: halfway through last frame's vertices. Each flush
-    /// starts a new scene for software GL, and every scene costs the raster threads another pass over its tiles
-    /// and a wait for the slowest one (five flushes a frame took more raster time than two); drawn nearest first,
-    /// the first half holds most pixels, and the raster threads shade them while the rest is submitted.
+    /// Where the opaque pass is handed to the GPU before its end: a third of the way through last frame's vertices.
+    /// Each flush starts a new scene for software GL, and every scene costs the raster threads another pass over
+    /// its tiles and a wait for the slowest one (five flushes a frame took more raster time than two); drawn
+    /// nearest first, the first third holds most pixels, and the raster threads shade them while the rest is
+    /// submitted (halfway left them idle longer, two splits paid for the extra scene).
     /// </summary>
-    private int OpaqueFlushPoint() => Math.Max(MinVerticesBeforeFlush, _lastOpaqueVertices / 2);
+    private int OpaqueFlushPoint() => Math.Max(MinVerticesBeforeFlush, _lastOpaqueVertices / 3);
 
     /// <param name="batcher">merges the list's small rigid items (opaque lists only: transparent ones keep their order)</param>
     /// <param name="flushAfterVertices">where the pass's first part is handed to the GPU</param>
