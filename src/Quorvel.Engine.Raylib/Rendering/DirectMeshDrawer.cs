@@ -25,8 +25,8 @@ internal sealed unsafe class DirectMeshDrawer
     private readonly Matrix4x4[] _bonePalette = new Matrix4x4[LitShaderSource.MaxBones];
     private ShaderVariant? _shader;
     private Matrix4x4 _viewProjection;
+    // Once flushed, int.MaxValue: the pass hands itself over at most once before its end.
     private int _flushAfterVertices;
-    private bool _flushed;
 
     public int DrawCalls { get; private set; }
 
@@ -45,7 +45,6 @@ internal sealed unsafe class DirectMeshDrawer
         DrawCalls = 0;
         Vertices = 0;
         _flushAfterVertices = flushAfterVertices;
-        _flushed = false;
         // Meshes without vertex colours read the attribute's constant value: white.
         Vector4 white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(VertexColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
@@ -103,8 +102,8 @@ internal sealed unsafe class DirectMeshDrawer
     {
         DrawCalls++;
         Vertices += vertices;
-        if (_flushed || Vertices < _flushAfterVertices) return;
-        _flushed = true;
+        if (Vertices < _flushAfterVertices) return;
+        _flushAfterVertices = int.MaxValue;
         GlDirect.Flush();
     }
 

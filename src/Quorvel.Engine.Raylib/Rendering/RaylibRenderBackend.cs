@@ -112,9 +112,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         RenderStats.ShadowDrawCalls = 0;
         FlushReleases();
         if (!frame.HasCamera) { Finish(); return 0; }
-        // The last frame is shown first: the shadow passes then rasterise while the main pass is being submitted,
-        // instead of the swap waiting for them (submitting them costs less than rasterising them). Showing is
-        // timed as presenting, not as this frame's drawing.
+        // The last frame is shown first, so the swap does not wait for this frame's shadow passes (submitting them
+        // costs less than rasterising them). Software GL still finishes them before the first draw that reads a map
+        // they drew: on frames that redraw the moving casters that draw waits instead. Showing is timed as
+        // presenting, not as this frame's drawing.
         _timer.Stop();
         BeforeScreenDrawing?.Invoke();
         _timer.Start();
