@@ -1,5 +1,4 @@
 using Raylib_cs;
-using R = Raylib_cs.Raylib;
 
 namespace Quorvel.Engine.Raylib;
 
@@ -18,32 +17,8 @@ internal sealed class CombinedShadowMap
 
     public RenderTexture2D Target { get; }
 
-    /// <summary>Whether the next casters can be drawn over it as it stands: it holds the static depths everywhere.</summary>
-    public bool Restored
-    {
-        get
-        {
-            if (!_holdsStatic) return false;
-            for (int y = 0; y < ShadowCells.PerSide; y++)
-                if (_movingCells[y] != 0) return false;
-            return true;
-        }
-    }
-
     /// <summary>A new static map came into use: the next refresh copies it over whole.</summary>
     public void StaticMapChanged() => _holdsStatic = false;
-
-    /// <summary>
-    /// Restores it on a frame that draws no moving casters, while it is not in use, so the frame that draws them
-    /// next does not also carry the copy: those frames were the slowest by about the copy's cost.
-    /// </summary>
-    public void RestoreAhead(ShadowDepthCopier copier, uint staticDepth, int resolution)
-    {
-        if (Restored) return;
-        R.BeginTextureMode(Target);
-        Refresh(copier, staticDepth, resolution);
-        R.EndTextureMode();
-    }
 
     /// <summary>
     /// Brings back the static depths where the last casters were (and a cell around them, in case a pose reached
@@ -51,7 +26,6 @@ internal sealed class CombinedShadowMap
     /// </summary>
     public void Refresh(ShadowDepthCopier copier, uint staticDepth, int resolution)
     {
-        if (Restored) return;
         copier.Begin(staticDepth, resolution);
         if (!_holdsStatic)
         {
@@ -70,7 +44,6 @@ internal sealed class CombinedShadowMap
             }
         }
         copier.End();
-        Array.Clear(_movingCells);
     }
 
     /// <summary>The casters covering these cells were drawn over it.</summary>

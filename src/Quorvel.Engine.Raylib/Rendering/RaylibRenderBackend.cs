@@ -134,7 +134,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             }
             // With nothing moving in the region the combined map is neither drawn nor read.
             if (frame.DrawMovingShadows) DrawMovingCasters(frame);
-            else _combined[_combinedInUse ^ 1].RestoreAhead(_depthCopier, _shadowTarget.Depth.Id, RenderSystem.ShadowMapResolution);
             _shadowMapMatrix = frame.ShadowViewProjection;
         }
         SetFrameUniforms(frame);
