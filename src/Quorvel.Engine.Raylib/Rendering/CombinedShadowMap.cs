@@ -10,7 +10,6 @@ namespace Quorvel.Engine.Raylib;
 internal sealed class CombinedShadowMap
 {
     private readonly uint[] _movingCells = new uint[ShadowCells.PerSide];
-    private readonly uint[] _restore = new uint[ShadowCells.PerSide];
     private bool _holdsStatic;
 
     public CombinedShadowMap(RenderTexture2D target) => Target = target;
@@ -21,8 +20,8 @@ internal sealed class CombinedShadowMap
     public void StaticMapChanged() => _holdsStatic = false;
 
     /// <summary>
-    /// Brings back the static depths where the last casters were (and a cell around them, in case a pose reached
-    /// past its box). Called with this map's framebuffer bound, before the new casters are drawn.
+    /// Brings back the static depths where the last casters were: the cells under their boxes, which hold every
+    /// vertex they drew. Called with this map's framebuffer bound, before the new casters are drawn.
     /// </summary>
     public void Refresh(ShadowDepthCopier copier, uint staticDepth, int resolution)
     {
@@ -35,10 +34,9 @@ internal sealed class CombinedShadowMap
         else
         {
             int texels = resolution / ShadowCells.PerSide;
-            ShadowCells.Grow(_movingCells, _restore);
             for (int y = 0; y < ShadowCells.PerSide; y++)
             {
-                uint row = _restore[y];
+                uint row = _movingCells[y];
                 while (ShadowCells.TakeRun(ref row, out int x0, out int x1))
                     copier.Copy(x0 * texels, y * texels, (x1 - x0 + 1) * texels, texels);
             }

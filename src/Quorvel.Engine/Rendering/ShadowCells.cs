@@ -24,14 +24,4 @@ public static class ShadowCells
         row &= ~Columns(x0, x1);
         return true;
     }
-
-    /// <summary>Writes into <paramref name="grown"/> the cells of <paramref name="rows"/> and every cell next to one, diagonals included.</summary>
-    public static void Grow(ReadOnlySpan<uint> rows, Span<uint> grown)
-    {
-        for (int y = 0; y < PerSide; y++)
-        {
-            uint r = rows[y] | (y > 0 ? rows[y - 1] : 0u) | (y + 1 < PerSide ? rows[y + 1] : 0u);
-            grown[y] = r | (r << 1) | (r >> 1);
-        }
-    }
 }

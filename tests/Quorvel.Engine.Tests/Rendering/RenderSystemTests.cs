@@ -294,5 +294,65 @@ public class RenderSystemTests : EngineTest
         Assert.Equal((1, 1, 0), (MapsOf(under), MapsOf(aside), MapsOf(far)));
     }
 
+    [Fact]
+    public void EveryMovingCasterIsDrawnInsideTheCellsMarkedForIt()
+    {
+        // The backend copies the static depths back over exactly the marked cells, which come from the casters'
+        // boxes: a caster reaching past its box would leave its shadow behind in the map.
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(40f, 30f, 0f);
+        sun.AddComponent<Light>();
+        var root = new GameObject("Rig");
+        root.transform.position = new Vector3(0, 0, 15);
+        var parts = new List<MeshRenderer>();
+        Transform parent = root.transform;
+        for (int i = 0; i < 3; i++)
+        {
+            // A chain of long limbs, each bent sideways from the last, their meshes well off their bones.
+            var bone = new GameObject("Bone" + i);
+            bone.transform.SetParent(parent, false);
+            bone.transform.localPosition = new Vector3(0, i == 0 ? 0.5f : 3f, 0);
+            bone.transform.localRotation = Rotations.Euler(0f, 20f * i, 55f);
+            GameObject limb = Primitives.Create(Primitives.Cube, _stone, "Limb" + i, Vector3.Zero, new Vector3(0.3f, 4f, 0.3f));
+            limb.transform.SetParent(bone.transform, false);
+            limb.transform.localPosition = new Vector3(0, 3f, 0);
+            parts.Add(limb.GetComponent<MeshRenderer>()!);
+            parent = bone.transform;
+        }
+        RigMeshCombiner.Combine(root, parts);
+        var rigRenderers = new List<SkinnedMeshRenderer>();
+        root.GetComponents(rigRenderers);
+        SkinnedMeshRenderer rig = rigRenderers.Single(r => r.castShadows);
+        MeshRenderer box = Cube(new Vector3(4, 1, 15), material: new Material("Crate"));
+        box.transform.rotation = Rotations.Euler(30f, 45f, 10f);
+        box.transform.localScale = new Vector3(3f, 0.5f, 1f);
+        RenderFrame frame = EngineLoop.Require<RenderSystem>().Frame;
+
+        for (int step = 0; step < 3; step++)
+        {
+            Host.Step();
+            if (!frame.DrawMovingShadows) continue;
+            Assert.Equal(2, frame.ShadowCasters.Count);
+            for (int i = 0; i < frame.ShadowCasters.Count; i++)
+            {
+                ref DrawItem item = ref frame.ShadowCasters[i];
+                Vector3[] vertices = item.Mesh.vertices;
+                Vector4 rect = MovingShadowFootprint.LightRect(item.Bones is null ? box.bounds : rig.UpdatePalette(), frame.ShadowViewProjection);
+                for (int v = 0; v < vertices.Length; v++)
+                {
+                    Matrix4x4 pose = item.Bones is { } bones ? bones[item.Mesh.boneIndices[v]] : item.Model;
+                    Vector4 clip = Vector4.Transform(new Vector4(Vector3.Transform(vertices[v], pose), 1f), frame.ShadowViewProjection);
+                    Assert.True(clip.X >= rect.X - 1e-4f && clip.X <= rect.Z + 1e-4f && clip.Y >= rect.Y - 1e-4f && clip.Y <= rect.W + 1e-4f,
+                        $"{item.Mesh.name} vertex {v} reaches past its box");
+                    int x = (int)MathF.Floor((clip.X + 1f) * 0.5f * ShadowCells.PerSide), y = (int)MathF.Floor((clip.Y + 1f) * 0.5f * ShadowCells.PerSide);
+                    Assert.True((frame.MovingShadowCells[y] & (1u << x)) != 0, $"{item.Mesh.name} vertex {v} falls in unmarked cell {x},{y}");
+                }
+            }
+            // The rig's bones move every frame from here on, the box turns.
+            root.transform.rotation = Rotations.Euler(0f, 40f * (step + 1), 0f);
+            box.transform.rotation = Rotations.Euler(30f, 45f + 30f * (step + 1), 10f);
+        }
+    }
+
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
 }

@@ -15,17 +15,4 @@ public class ShadowCellsTests
         Assert.Equal(runs, string.Join(' ', taken));
         Assert.Equal(0u, row);
     }
-
-    [Fact]
-    public void GrowingAddsEveryNeighbourAndNothingWrapsAroundAnEdge()
-    {
-        var rows = new uint[ShadowCells.PerSide];
-        rows[0] = 1u << 31;
-        rows[10] = 1u << 5;
-        var grown = new uint[ShadowCells.PerSide];
-        ShadowCells.Grow(rows, grown);
-        Assert.Equal((0xC000_0000u, 0xC000_0000u, 0u), (grown[0], grown[1], grown[2]));
-        Assert.Equal((0u, 0b0111_0000u, 0b0111_0000u, 0b0111_0000u, 0u), (grown[8], grown[9], grown[10], grown[11], grown[12]));
-        Assert.Equal(0u, grown[ShadowCells.PerSide - 1]);
-    }
 }
