@@ -149,8 +149,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
         Matrix4x4 viewProjection = frame.View * frame.Projection;
-        DrawList(frame.Opaque, shadows, viewProjection, _batchers.Next(), OpaqueFlushPoint());
-        _lastOpaqueVertices = frame.Opaque.Count > 0 ? _drawer.Vertices : 0;
+        _lastOpaqueVertices = DrawList(frame.Opaque, shadows, viewProjection, _batchers.Next(), OpaqueFlushPoint());
         DrawSky(frame);
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
@@ -290,10 +289,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <param name="batcher">merges the list's small rigid items (opaque lists only: transparent ones keep their order)</param>
     /// <param name="flushAfterVertices">where the pass's first part is handed to the GPU</param>
-    private void DrawList(DrawList list, bool shadows, in Matrix4x4 viewProjection, RigidDrawBatcher? batcher = null,
+    /// <returns>the vertices drawn</returns>
+    private int DrawList(DrawList list, bool shadows, in Matrix4x4 viewProjection, RigidDrawBatcher? batcher = null,
         int flushAfterVertices = int.MaxValue)
     {
-        if (list.Count == 0) return;
+        if (list.Count == 0) return 0;
         batcher?.Gather(list, depthOnly: false, shadows);
         _drawer.Begin(viewProjection, flushAfterVertices);
         EngineMaterial? current = null;
@@ -324,6 +324,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!culling) Rlgl.EnableBackfaceCulling();
         _drawer.End();
         _drawCalls += _drawer.DrawCalls;
+        return _drawer.Vertices;
     }
 
     private void DrawDirect(in DrawItem item, RigidDrawBatcher? batcher, int index)

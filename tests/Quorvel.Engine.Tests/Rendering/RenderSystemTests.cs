@@ -281,13 +281,7 @@ public class RenderSystemTests : EngineTest
         Assert.True(frame.DrawMovingShadows);
         Assert.Equal((1, 2), (MapsOf(under), MapsOf(aside)));
         // The backend puts the static depths back where the casters were: the cells must follow them.
-        bool Marked(Vector3 p)
-        {
-            Vector4 clip = Vector4.Transform(new Vector4(p, 1f), frame.ShadowViewProjection);
-            int x = (int)MathF.Floor((clip.X + 1f) * 0.5f * ShadowCells.PerSide), y = (int)MathF.Floor((clip.Y + 1f) * 0.5f * ShadowCells.PerSide);
-            return (frame.MovingShadowCells[y] & (1u << x)) != 0;
-        }
-        Assert.Equal((true, false), (Marked(new Vector3(12, 0, 20)), Marked(new Vector3(0, 0, 20))));
+        Assert.Equal((true, false), (Marked(frame, new Vector3(12, 0, 20)), Marked(frame, new Vector3(0, 0, 20))));
 
         mover.castShadows = false;
         Host.Step();
@@ -341,17 +335,25 @@ public class RenderSystemTests : EngineTest
                 for (int v = 0; v < vertices.Length; v++)
                 {
                     Matrix4x4 pose = item.Bones is { } bones ? bones[item.Mesh.boneIndices[v]] : item.Model;
-                    Vector4 clip = Vector4.Transform(new Vector4(Vector3.Transform(vertices[v], pose), 1f), frame.ShadowViewProjection);
+                    Vector3 world = Vector3.Transform(vertices[v], pose);
+                    Vector4 clip = Vector4.Transform(new Vector4(world, 1f), frame.ShadowViewProjection);
                     Assert.True(clip.X >= rect.X - 1e-4f && clip.X <= rect.Z + 1e-4f && clip.Y >= rect.Y - 1e-4f && clip.Y <= rect.W + 1e-4f,
                         $"{item.Mesh.name} vertex {v} reaches past its box");
-                    int x = (int)MathF.Floor((clip.X + 1f) * 0.5f * ShadowCells.PerSide), y = (int)MathF.Floor((clip.Y + 1f) * 0.5f * ShadowCells.PerSide);
-                    Assert.True((frame.MovingShadowCells[y] & (1u << x)) != 0, $"{item.Mesh.name} vertex {v} falls in unmarked cell {x},{y}");
+                    Assert.True(Marked(frame, world), $"{item.Mesh.name} vertex {v} falls in an unmarked cell");
                 }
             }
             // The rig's bones move every frame from here on, the box turns.
             root.transform.rotation = Rotations.Euler(0f, 40f * (step + 1), 0f);
             box.transform.rotation = Rotations.Euler(30f, 45f + 30f * (step + 1), 10f);
         }
+    }
+
+    /// <summary>Whether the frame's moving casters marked the shadow cell under this point.</summary>
+    private static bool Marked(RenderFrame frame, Vector3 p)
+    {
+        Vector4 clip = Vector4.Transform(new Vector4(p, 1f), frame.ShadowViewProjection);
+        int x = (int)MathF.Floor((clip.X + 1f) * 0.5f * ShadowCells.PerSide), y = (int)MathF.Floor((clip.Y + 1f) * 0.5f * ShadowCells.PerSide);
+        return (frame.MovingShadowCells[y] & (1u << x)) != 0;
     }
 
     private static void Destroy(GameObject go) => EngineObject.Destroy(go);
